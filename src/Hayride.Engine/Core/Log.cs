@@ -1,0 +1,44 @@
+namespace Hayride.Engine.Core;
+
+/// <summary>
+/// The engine log: single plain lines, no levels and no format of its own.
+/// The host points <see cref="Sink"/> at the console; tests capture it.
+/// </summary>
+public static class Log
+{
+    static Action<string> _sink = line => Console.Error.WriteLine(line);
+
+    /// <summary>Where log lines go. Never null.</summary>
+    public static Action<string> Sink
+    {
+        get => _sink;
+        set => _sink = value ?? (_ => { });
+    }
+
+    /// <summary>Writes one line to the log.</summary>
+    public static void Write(string line) => _sink(line);
+
+    /// <summary>Writes the text form of any value as one line.</summary>
+    public static void Write(object? value) => _sink(value?.ToString() ?? "null");
+
+    /// <summary>Routes the log into a list until the returned scope is disposed.</summary>
+    public static LogCapture Capture() => new();
+}
+
+/// <summary>Collects log lines while alive and restores the previous sink when disposed.</summary>
+public sealed class LogCapture : IDisposable
+{
+    readonly Action<string> _previous;
+
+    /// <summary>Lines written since the capture began.</summary>
+    public List<string> Lines { get; } = new();
+
+    internal LogCapture()
+    {
+        _previous = Log.Sink;
+        Log.Sink = line => Lines.Add(line);
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => Log.Sink = _previous;
+}

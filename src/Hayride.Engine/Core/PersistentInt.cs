@@ -1,0 +1,30 @@
+using Hayride.Engine.Prefs;
+
+namespace Hayride.Engine.Core;
+
+/// <summary>An integer preference bound to a key and a default; every access reads or writes the store.</summary>
+public sealed class PersistentInt
+{
+    /// <summary>Binds a key with its default.</summary>
+    public PersistentInt(string key, int defaultValue)
+    {
+        Key = key;
+        DefaultValue = defaultValue;
+    }
+
+    /// <summary>The preference key.</summary>
+    public string Key { get; }
+
+    /// <summary>The value when nothing is stored.</summary>
+    public int DefaultValue { get; }
+
+    /// <summary>The stored value (read afresh), or the default; setting stores it at once.</summary>
+    public int Value
+    {
+        get => Preferences.Current.GetInt(Key, DefaultValue);
+        set => Preferences.Current.SetInt(Key, value);
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => $"{Key}={Value}";
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Hayride.Engine.Input;
+
+/// <summary>
+/// One snapshot of input per frame, written by the host from the real devices or by a script
+/// or test. Positions use screen pixels with the origin at the bottom-left corner and y up.
+/// Call <see cref="BeginFrame"/> before writing a new frame's events.
+/// </summary>
+public sealed class InputState
+{
+    const int MouseButtons = 3;
+    readonly bool[] _keyHeld = new bool[(int)KeyCode.Count];
+    readonly bool[] _keyDown = new bool[(int)KeyCode.Count];
+    readonly bool[] _keyUp = new bool[(int)KeyCode.Count];
+    readonly bool[] _mouseHeld = new bool[MouseButtons];
+    readonly bool[] _mouseDown = new bool[MouseButtons];
+    readonly bool[] _mouseUp = new bool[MouseButtons];
+    readonly List<Touch> _touches = new();
+
+    /// <summary>Screen width in pixels (the game view, without letterbox bars).</summary>
+    public int ScreenWidth { get; set; } = 540;
+
+    /// <summary>Screen height in pixels (the game view, without letterbox bars).</summary>
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Whether the platform is a phone: touches are read instead of the mouse.</summary>
+    public bool IsMobile { get; set; }
+
+    /// <summary>The mouse position in screen pixels (origin bottom-left).</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Whether the mouse pointer is inside the game view.</summary>
+    public bool MouseInView { get; set; } = true;
+
+    /// <summary>This frame's touches, first touch first.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>Number of touches this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Any key or mouse button went down this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Any key or mouse button is held.</summary>
+    public bool AnyKey
+    {
+        get
+        {
+            for (int i = 0; i < _keyHeld.Length; i++) if (_keyHeld[i]) return true;
+            for (int i = 0; i < MouseButtons; i++) if (_mouseHeld[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Any touch began this frame.</summary>
+    public bool AnyTouchBegan
+    {
+        get
+        {
+            for (int i = 0; i < _touches.Count; i++) if (_touches[i].Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A virtual axis read by name; "Vertical" follows W/S and the up/down keys.</summary>
+    public float GetAxis(string name)
+    {
+        if (name == "Vertical")
+            return (GetKey(KeyCode.W) || GetKey(KeyCode.Up) ? 1f : 0f) - (GetKey(KeyCode.S) || GetKey(KeyCode.Down) ? 1f : 0f);
+        if (name == "Horizontal")
+            return (GetKey(KeyCode.D) || GetKey(KeyCode.Right) ? 1f : 0f) - (GetKey(KeyCode.A) || GetKey(KeyCode.Left) ? 1f : 0f);
+        return VirtualAxes.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    /// <summary>Extra named axes set by a host's virtual controls.</summary>
+    public Dictionary<string, float> VirtualAxes { get; } = new();
+
+    /// <summary>Whether a key is held.</summary>
+    public bool GetKey(KeyCode key) => _keyHeld[(int)key];
+
+    /// <summary>Whether a key went down this frame.</summary>
+    public bool GetKeyDown(KeyCode key) => _keyDown[(int)key];
+
+    /// <summary>Whether a key went up this frame.</summary>
+    public bool GetKeyUp(KeyCode key) => _keyUp[(int)key];
+
+    /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && _mouseHeld[button];
+
+    /// <summary>Whether a mouse button went down this frame.</summary>
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && _mouseDown[button];
+
+    /// <summary>Whether a mouse button went up this frame.</summary>
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseUp[button];
+
+    /// <summary>Clears the events of the previous frame; held state carries over.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        _touches.Clear();
+        AnyKeyDown = false;
+    }
+
+    /// <summary>Reports a key press or release this frame.</summary>
+    public void SetKey(KeyCode key, bool down)
+    {
+        int k = (int)key;
+        if (k <= 0 || k >= _keyHeld.Length) return;
+        if (down && !_keyHeld[k]) { _keyDown[k] = true; AnyKeyDown = true; }
+        if (!down && _keyHeld[k]) _keyUp[k] = true;
+        _keyHeld[k] = down;
+    }
+
+    /// <summary>Reports a mouse button press or release this frame.</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button >= MouseButtons) return;
+        if (down && !_mouseHeld[button]) { _mouseDown[button] = true; AnyKeyDown = true; }
+        if (!down && _mouseHeld[button]) _mouseUp[button] = true;
+        _mouseHeld[button] = down;
+    }
+
+    /// <summary>Adds a touch to this frame.</summary>
+    public void AddTouch(Touch touch) => _touches.Add(touch);
+
+    /// <summary>Releases everything held, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        for (int i = 1; i < _keyHeld.Length; i++) if (_keyHeld[i]) SetKey((KeyCode)i, false);
+        for (int i = 0; i < MouseButtons; i++) if (_mouseHeld[i]) SetMouseButton(i, false);
+    }
+}

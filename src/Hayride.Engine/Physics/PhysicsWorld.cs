@@ -1,0 +1,167 @@
+using Hayride.Engine.Scene;
+
+namespace Hayride.Engine.Physics;
+
+/// <summary>
+/// Finds trigger contacts once per frame. Colliders live in a uniform grid over the ground
+/// plane; only colliders whose transform moved since the last step (or that were just enabled)
+/// are tested, against the cells they cover, so the cost follows the moving colliders and not
+/// the size of the level.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>Side of a grid cell in world units.</summary>
+    public const float CellSize = 2f;
+
+    readonly Dictionary<long, List<Collider>> _cells = new();
+    readonly List<Collider> _moved = new();
+    readonly List<(Collider A, Collider B)> _events = new();
+    readonly Stack<List<Collider>> _spareLists = new();
+    int _stamp;
+
+    /// <summary>Colliders taking part.</summary>
+    public int Count { get; private set; }
+
+    internal void Add(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        Count++;
+        c.Transform.Watcher = c;
+        MarkMoved(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        c.World = null;
+        Count--;
+        if (c.Transform.Watcher == c) c.Transform.Watcher = null;
+        RemoveFromGrid(c);
+        for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
+        c.Contacts.Clear();
+        if (c.Queued) { _moved.Remove(c); c.Queued = false; }
+    }
+
+    internal void MarkMoved(Collider c)
+    {
+        if (c.Queued || c.World != this) return;
+        c.Queued = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Updates moved colliders and delivers the contacts that began since the last step.</summary>
+    public void Step()
+    {
+        if (_moved.Count == 0) return;
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.Bounds = c.ComputeBounds();
+            Regrid(c);
+        }
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var c = _moved[i];
+            c.Queued = false;
+            FindContacts(c);
+        }
+        _moved.Clear();
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var (a, b) = _events[i];
+            // The trigger's side hears first, then the collider that entered it.
+            if (a.IsTrigger || !b.IsTrigger) { Deliver(a, b); Deliver(b, a); }
+            else { Deliver(b, a); Deliver(a, b); }
+        }
+        _events.Clear();
+    }
+
+    void FindContacts(Collider c)
+    {
+        if (c.World != this) return;
+        var stamp = ++_stamp;
+        c.QueryStamp = stamp;
+        // Drop contacts that no longer overlap.
+        for (int i = c.Contacts.Count - 1; i >= 0; i--)
+        {
+            var o = c.Contacts[i];
+            if (!c.Bounds.Intersects(o.Bounds))
+            {
+                c.Contacts.RemoveAt(i);
+                o.Contacts.Remove(c);
+            }
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var o = list[i];
+                    if (o.QueryStamp == stamp) continue;
+                    o.QueryStamp = stamp;
+                    if (!(c.IsTrigger || o.IsTrigger)) continue;
+                    if (o.GameObject == c.GameObject) continue;
+                    if (!c.Bounds.Intersects(o.Bounds) || c.Contacts.Contains(o)) continue;
+                    c.Contacts.Add(o);
+                    o.Contacts.Add(c);
+                    _events.Add((c, o));
+                }
+            }
+    }
+
+    static void Deliver(Collider receiver, Collider other)
+    {
+        if (!Component.IsAlive(receiver) || !Component.IsAlive(other)) return;
+        var go = receiver.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (!comp.Hooks.Trigger || comp.IsDestroyed) continue;
+            try { comp.OnTriggerEnter(other); }
+            catch (Exception e) { Core.Log.Write($"{comp}: {e}"); }
+        }
+    }
+
+    void Regrid(Collider c)
+    {
+        var b = c.Bounds;
+        int minX = Cell(b.Min.X), maxX = Cell(b.Max.X), minZ = Cell(b.Min.Z), maxZ = Cell(b.Max.Z);
+        if (c.InGrid && minX == c.CellMinX && maxX == c.CellMaxX && minZ == c.CellMinZ && maxZ == c.CellMaxZ) return;
+        RemoveFromGrid(c);
+        c.CellMinX = minX; c.CellMaxX = maxX; c.CellMinZ = minZ; c.CellMaxZ = maxZ;
+        for (int x = minX; x <= maxX; x++)
+            for (int z = minZ; z <= maxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list))
+                {
+                    list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                    _cells[key] = list;
+                }
+                list.Add(c);
+            }
+        c.InGrid = true;
+    }
+
+    void RemoveFromGrid(Collider c)
+    {
+        if (!c.InGrid) return;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) continue;
+                list.Remove(c);
+                if (list.Count == 0) { _cells.Remove(key); _spareLists.Push(list); }
+            }
+        c.InGrid = false;
+    }
+
+    static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+}
