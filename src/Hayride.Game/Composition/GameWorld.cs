@@ -1,0 +1,44 @@
+using Hayride.Engine.Rendering;
+using Hayride.Engine.Scene;
+using Hayride.Game.Core;
+
+namespace Hayride.Game.Composition;
+
+/// <summary>
+/// One composed scene and the references the composers and the host share: the channels, the
+/// data and the main objects.
+/// </summary>
+public sealed class GameWorld
+{
+    internal GameWorld(Scene scene, Channels channels, GameData data, GameOptions options)
+    {
+        Scene = scene;
+        Channels = channels;
+        Data = data;
+        Options = options;
+    }
+
+    /// <summary>The scene.</summary>
+    public Scene Scene { get; }
+
+    /// <summary>The channel assets.</summary>
+    public Channels Channels { get; }
+
+    /// <summary>The root data asset.</summary>
+    public GameData Data { get; }
+
+    /// <summary>The options the scene was built with.</summary>
+    public GameOptions Options { get; }
+
+    /// <summary>The world camera.</summary>
+    public Camera? WorldCamera { get; internal set; }
+
+    /// <summary>The root of the interface (the canvas object), once the interface is composed.</summary>
+    public GameObject? UiRoot { get; internal set; }
+
+    /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
+    public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(float dt) => Scene.Step(dt);
+}
