@@ -52,7 +52,10 @@ public sealed class Tween
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Math.Max(0f, Duration) * Math.Max(1, Loops);
 
     /// <summary>Whether the tween is done at a time since the player started.</summary>
-    public bool IsFinishedAt(float time) => Loops >= 0 && time >= TotalDuration;
+    public bool IsFinishedAt(float time) => Loops >= 0 && time >= TotalDuration - Epsilon;
+
+    // Frame times summed in floats fall a hair short of round numbers.
+    const float Epsilon = 1e-5f;
 
     /// <summary>The value at a time since the player started; null while it waits out its delay without holding.</summary>
     public Vector4? ValueAt(float time)
@@ -62,7 +65,7 @@ public sealed class Tween
         int rounds = Math.Max(1, Loops);
         if (Duration <= 0f) return EndValue(rounds);
         float fullRounds = MathF.Floor(local / Duration);
-        if (Loops >= 0 && fullRounds >= rounds) return EndValue(rounds);
+        if (Loops >= 0 && local >= Duration * rounds - Epsilon) return EndValue(rounds);
         if (fullRounds > int.MaxValue / 2) fullRounds %= 2; // keep parity for very long loops
         float frac = (local - fullRounds * Duration) / Duration;
         if (LoopType == LoopType.PingPong && ((long)fullRounds & 1) == 1) frac = 1f - frac;

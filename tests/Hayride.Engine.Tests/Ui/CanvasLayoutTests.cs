@@ -59,10 +59,11 @@ public class CanvasLayoutTests
         var f = new UiFixture();
         var parent = f.Element("Parent", new Vector2(540, 960), new Vector2(400, 400));
         var child = f.Element("Child", new Vector2(300, 300), new Vector2(100, 100), parent);
-        Assert.Equal(new UiRect(590, 1110, 100, 100), child.GetComponent<RectTransform>()!.GetCanvasRect());
+        // Anchored at the parent's lower-left corner (340, 760), centred 300 units up and right of it.
+        Assert.Equal(new UiRect(590, 1010, 100, 100), child.GetComponent<RectTransform>()!.GetCanvasRect());
         parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        // The parent now spans 440..640; the child's centre moves halfway to the parent's pivot.
-        Assert.Equal(new UiRect(590, 1010, 50, 50), child.GetComponent<RectTransform>()!.GetCanvasRect());
+        // The child's centre moves halfway to the parent's pivot (540, 960) and halves in size.
+        Assert.Equal(new UiRect(565, 985, 50, 50), child.GetComponent<RectTransform>()!.GetCanvasRect());
         Assert.Equal(new UiRect(440, 860, 200, 200), parent.GetComponent<RectTransform>()!.GetCanvasRect());
     }
 
