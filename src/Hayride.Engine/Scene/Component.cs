@@ -70,6 +70,8 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal bool IsAttached => _gameObject is not null;
+
     /// <summary>At creation.</summary>
     protected internal virtual void Awake() { }
     /// <summary>When enabled.</summary>
