@@ -5,7 +5,8 @@ namespace Hayride.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's forward (+z). Its aspect follows the scene's
-/// screen size.
+/// screen size. The world is left-handed as the level layout expects: looking along +z with +y
+/// up, +x is to the right of the screen.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -31,7 +32,7 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The view matrix (right-handed, looking down the camera's forward).</summary>
+    /// <summary>The view matrix (left-handed: view-space +z is the camera's forward, +x its right).</summary>
     public Matrix4x4 ViewMatrix
     {
         get
@@ -40,13 +41,13 @@ public sealed class Camera : Component
             var rot = Transform.Rotation;
             var fwd = Vector3.Transform(Vector3.UnitZ, rot);
             var up = Vector3.Transform(Vector3.UnitY, rot);
-            return Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+            return Matrix4x4.CreateLookAtLeftHanded(pos, pos + fwd, up);
         }
     }
 
-    /// <summary>The projection matrix.</summary>
+    /// <summary>The projection matrix (left-handed, depth 0..1).</summary>
     public Matrix4x4 ProjectionMatrix
-        => Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, Near, Far);
+        => Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, Aspect, Near, Far);
 
     /// <summary>
     /// Projects a world point into viewport coordinates: x and y run 0..1 from the bottom-left
@@ -58,6 +59,6 @@ public sealed class Camera : Component
         var clip = Vector4.Transform(view, ProjectionMatrix);
         float w = clip.W;
         if (MathF.Abs(w) < 1e-6f) w = 1e-6f;
-        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, -view.Z);
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
     }
 }
