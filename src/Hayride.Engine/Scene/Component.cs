@@ -68,9 +68,9 @@ public abstract class Component
     /// <summary>Enabled, on an active object, and not destroyed.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.ActiveInHierarchy;
 
-    internal bool HasOwner => _gameObject is not null;
-
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
 
     /// <summary>At creation.</summary>
     protected internal virtual void Awake() { }

@@ -203,7 +203,7 @@ public sealed class Scene
 
     internal void CallEnable(Component c)
     {
-        if (c.EnabledCalled) return;
+        if (c.EnabledCalled || c.IsDestroyed) return;
         c.EnabledCalled = true;
         if (c is Collider col) Physics.Add(col);
         Invoke(c, static x => x.OnEnable());
@@ -246,6 +246,8 @@ public sealed class Scene
         {
             var c = _startNow[i];
             if (c.IsDestroyed) continue;
+            // An earlier start of this batch may have switched it off: it starts when it is back on.
+            if (!c.IsActiveAndEnabled) { _startQueue.Add(c); continue; }
             c.Started = true;
             Invoke(c, static x => x.Start());
         }
