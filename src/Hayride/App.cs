@@ -27,7 +27,7 @@ internal static class App
             HostCommand.Help => Help(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             HostCommand.Check => CheckCommand.Run(options, output, err),
-            _ => Play(options, err),
+            _ => Play(options, output, err),
         };
     }
 
@@ -37,7 +37,7 @@ internal static class App
         return 0;
     }
 
-    static int Play(HostOptions options, TextWriter err)
+    static int Play(HostOptions options, TextWriter output, TextWriter err)
     {
         // A bad script is refused before anything opens.
         List<ScriptStep>? steps = null;
@@ -65,12 +65,13 @@ internal static class App
             err.WriteLine(e.Describe());
             return 1;
         }
+        var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
         MenuFallback.StartIfNoMenu(world);
 
         if (options.Headless)
         {
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
-            var session = NewSession(world, options, steps, err, p => new Vector2(p.X, options.Height - p.Y));
+            var session = NewSession(world, options, steps, output, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
             return host.Run(session);
         }
 
@@ -80,12 +81,15 @@ internal static class App
             err.WriteLine("hayride: could not open a window (is there a display?); --headless runs without one");
             return 1;
         }
-        return window.Run(NewSession(world, options, steps, err, window.WindowToView));
+        return window.Run(NewSession(world, options, steps, output, err, autoPlayer, window.WindowToView));
     }
 
-    static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter err, Func<Vector2, Vector2> toView)
+    static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter output, TextWriter err,
+        AutoPlayer? autoPlayer, Func<Vector2, Vector2> toView)
     {
         ScriptRunner? runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(new WorldProbe(world), toView));
-        return new GameSession(world, options, runner, err);
+        var session = new GameSession(world, options, runner, output, err);
+        autoPlayer?.onResult.Register(session.OnAutoPlayResult);
+        return session;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hayride.Audio;
 using Hayride.Devices;
+using Hayride.Haptics;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Rendering;
@@ -20,6 +22,8 @@ internal sealed class RaylibHost : IHost
     TextOverlay? _text;
     ViewportLayout _layout;
     int _fps = 60;
+    IDisposable? _audio;
+    DesktopHaptics? _haptics;
 
     public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
     {
@@ -48,6 +52,12 @@ internal sealed class RaylibHost : IHost
         var world = session.World;
         var scene = world.Scene;
         _renderer = new SceneRenderer();
+        var audio = RaylibAudio.TryCreate();
+        var haptics = new DesktopHaptics { Rumble = true };
+        scene.Services.Audio = audio;
+        scene.Services.Haptics = haptics;
+        _audio = audio as IDisposable;
+        _haptics = haptics;
         _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
 
         while (!session.Ended && !Raylib.WindowShouldClose())
@@ -100,6 +110,8 @@ internal sealed class RaylibHost : IHost
             var text = "LEVEL " + (Preferences.Current.GetInt("Level") + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             _text!.DrawCentered(text, _layout, 0.12f, 0.075f, Color.White);
         }
+        // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
+        if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
     }
 
     void FollowFrameRate(int wanted)
@@ -120,6 +132,7 @@ internal sealed class RaylibHost : IHost
     public void Dispose()
     {
         _text?.Dispose();
+        _audio?.Dispose();
         _renderer?.Dispose();
         if (IsOpen) Raylib.CloseWindow();
     }

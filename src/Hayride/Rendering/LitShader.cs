@@ -87,9 +87,9 @@ internal sealed class LitShader : IDisposable
     public void SetFrame(Vector3 sunDirection, Vector3 viewPosition)
     {
         Raylib.SetShaderValue(Shader, _sunDir, Vector3.Normalize(sunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, new Vector3(0.78f, 0.72f, 0.6f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sky, new Vector3(0.62f, 0.66f, 0.74f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ground, new Vector3(0.36f, 0.34f, 0.3f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, new Vector3(0.62f, 0.58f, 0.5f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sky, new Vector3(0.52f, 0.54f, 0.6f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ground, new Vector3(0.3f, 0.28f, 0.26f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
         SetRim(0);
     }

@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The property a shine writes on a material to brighten it.</summary>
     public const string RimProperty = "_FlatRimSize";
 
-    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     readonly LitShader _shader = new();
     readonly StaticBatch _static = new();
