@@ -23,6 +23,8 @@ internal sealed class RaylibHost : IHost
     ViewportLayout _layout;
     int _fps = 60;
     IDisposable? _audio;
+    string? _levelText;
+    int _shownLevel;
     DesktopHaptics? _haptics;
 
     public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
@@ -107,8 +109,13 @@ internal sealed class RaylibHost : IHost
         // Until the interface canvas is composed, show the level the player is on.
         if (world.UiRoot is null)
         {
-            var text = "LEVEL " + (Preferences.Current.GetInt("Level") + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _text!.DrawCentered(text, _layout, 0.12f, 0.075f, Color.White);
+            int level = Preferences.Current.GetInt("Level") + 1;
+            if (level != _shownLevel || _levelText is null)
+            {
+                _shownLevel = level;
+                _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            _text!.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
         }
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);

@@ -72,7 +72,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(SunDirection, eye);
 
         _shader.SetTint(RlColor.White, 0);
-        foreach (var chunk in _static.Chunks) Mesh(chunk, Matrix4x4.Identity);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++) Mesh(chunks[i], Matrix4x4.Identity);
 
         for (int i = 0; i < _renderers.Count; i++)
         {

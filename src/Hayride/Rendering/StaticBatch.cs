@@ -18,7 +18,7 @@ internal sealed class StaticBatch : IDisposable
     long _signature = long.MinValue;
 
     /// <summary>The merged meshes.</summary>
-    public IReadOnlyList<GpuMesh> Chunks => _chunks;
+    public List<GpuMesh> Chunks => _chunks;
 
     /// <summary>Times the batch was rebuilt (for the frame-cost harness and tests).</summary>
     public int Rebuilds { get; private set; }
