@@ -145,7 +145,8 @@ public sealed class EventSystem : Component
         Vector2 pos;
         if (pointerId < 0)
         {
-            if (!input.MouseInView) return false;
+            // A phone has no mouse; a stale pointer position must not hide every tap.
+            if (input.IsMobile || !input.MouseInView) return false;
             pos = input.MousePosition;
         }
         else
