@@ -233,6 +233,7 @@ public sealed class EventSystem : Component
         public bool Visit(in UiNode node)
         {
             if (node.Alpha <= 0f) return false;
+            if (node.CanvasRect.Width <= 0f || node.CanvasRect.Height <= 0f) return true;
             if (node.Object.Name == Name && node.Object.GetComponent<Button>() is { Enabled: true })
             {
                 Found = true;

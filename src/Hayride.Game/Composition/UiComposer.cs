@@ -40,6 +40,8 @@ public static class UiComposer
             _gameStateEvent = ch.GameState,
         });
         root.AddComponent<SettingsHotkey>();
+        // Before the canvas, so the reward button reads this frame's availability.
+        var ads = scene.CreateObject("AdManager", root.Transform).AddComponent<AdManager>();
 
         var canvasObject = scene.CreateObject("Canvas", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -57,9 +59,6 @@ public static class UiComposer
         var counter = BuildCoinCounter(ui, canvasObject);
         var flights = BuildCoinFlights(ui, canvasObject, canvasRect, counter);
         BuildPopups(ui, canvasObject, editor);
-
-        var adObject = scene.CreateObject("AdManager", root.Transform);
-        var ads = adObject.AddComponent<AdManager>();
 
         if (parts.RewardButton is { } reward)
         {

@@ -2,18 +2,22 @@ using System.Globalization;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
+using Hayride.Game.Train;
 
 namespace Hayride.Game.Ui;
 
 /// <summary>
 /// The in-play progress: the level number and a bar of harvested wheat against the level's total.
-/// The count restarts when a level is announced and grows with every raise of the harvest channel.
+/// It reads the lead's own harvest count and total once the lead is set up; until then it counts the
+/// raises of the harvest channel since the level was announced, against the level manager's total.
 /// </summary>
 public sealed class LevelProgressionWidget : Component
 {
     float _shown;
     int _harvested;
     int _total;
+    StartTractor? _lead;
+    int _nextSearchFrame;
 
     /// <summary>Shows "LEVEL " and the one-based level number.</summary>
     public TextLabel? levelLabel;
@@ -66,6 +70,8 @@ public sealed class LevelProgressionWidget : Component
 
     void OnLevel(LevelData level)
     {
+        _lead = null;
+        _nextSearchFrame = 0;
         _harvested = 0;
         _total = 0;
         _shown = 0f;
@@ -76,6 +82,25 @@ public sealed class LevelProgressionWidget : Component
     void OnHarvest()
     {
         _harvested++;
+        UpdateCount();
+    }
+
+    void ReadLead()
+    {
+        var lead = _lead;
+        if (lead is null || !IsAlive(lead))
+        {
+            _lead = null;
+            // The lead is rebuilt with every level; look for it now and then, not on every frame.
+            if (Time.FrameCount < _nextSearchFrame) return;
+            _nextSearchFrame = Time.FrameCount + 10;
+            lead = _lead = Scene.FindFirst<StartTractor>();
+            if (lead is null) return;
+        }
+        if (!lead.IsInitialized || lead.TotalHarvest <= 0) return;
+        if (lead.HarvestCollected == _harvested && lead.TotalHarvest == _total) return;
+        _harvested = lead.HarvestCollected;
+        _total = lead.TotalHarvest;
         UpdateCount();
     }
 
@@ -98,6 +123,7 @@ public sealed class LevelProgressionWidget : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        ReadLead();
         // The level is built after its announcement; pick the total up once it is known.
         if (_total <= 0)
         {

@@ -48,8 +48,9 @@ public sealed class MenuScreen : UiWindow
         if (hide || (PopupManager.instance?.IsShowingPopup ?? false)) return;
         var input = Scene.Input;
         bool pressed = (input.AnyKeyDown && !input.GetKeyDown(KeyCode.Escape)) || input.AnyTouchBegan;
+        // One start per frame: a key that is both pressed and held on the axis must not report two starts.
         if (!UIHelper.IsOverUI() && pressed) StartGame();
-        if (input.GetAxis("Vertical") > 0f) StartGame();
+        else if (input.GetAxis("Vertical") > 0f) StartGame();
     }
 
     /// <summary>Raises the start channel.</summary>
