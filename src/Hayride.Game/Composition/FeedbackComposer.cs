@@ -122,6 +122,7 @@ public static class FeedbackComposer
         {
             var hen = scene.CreateObject("Hen", room.Transform);
             hen.Transform.LocalPosition = spot;
+            hen.Transform.LocalScale = new Vector3(1.7f);
             Renderer(hen, henShape);
             hens.Add(hen.Transform);
         }
@@ -183,6 +184,7 @@ public static class FeedbackComposer
             _levelDataEvent = channels.LevelData,
             tileSpacing = world.Data.TemplatesData.DistanceBetweenTiles,
             worldCamera = world.WorldCamera,
+            followParent = rig?.Transform,
         });
         farm.SetActive(true);
     }
@@ -197,13 +199,13 @@ public static class FeedbackComposer
         go.Transform.Position = new Vector3(0f, 0.5f, 0f);
         var confetti = go.AddComponent(new ParticleEffect
         {
-            Count = 140,
-            Lifetime = new Vector2(1.4f, 2.6f),
-            Speed = new Vector2(7f, 13f),
+            Count = 160,
+            Lifetime = new Vector2(1.6f, 2.8f),
+            Speed = new Vector2(8f, 15f),
             Direction = Vector3.UnitY,
-            Spread = 0.45f,
-            Gravity = 7f,
-            Drag = 1.8f,
+            Spread = 0.85f,
+            Gravity = 5f,
+            Drag = 2.2f,
             SizeRange = new Vector2(0.14f, 0.26f),
             Colors = ConfettiColors,
         });

@@ -23,7 +23,7 @@ public sealed class BarnMotion : Component
     public List<Transform> hens = new();
 
     const float Deg = MathF.PI / 180f;
-    float _time, _vaneAngle, _vaneTilt, _door = 65f;
+    float _time, _vaneAngle, _vaneTilt, _door = 45f;
     readonly List<Vector3> _henHomes = new();
 
     /// <summary>How far the doors stand open, in degrees.</summary>
@@ -54,7 +54,7 @@ public sealed class BarnMotion : Component
                 spin = 0f; tilt = 28f; door = 0f;
                 break;
             default:
-                spin = 25f * MathF.Sin(_time * 0.6f); tilt = 0f; door = 65f;
+                spin = 25f * MathF.Sin(_time * 0.6f); tilt = 0f; door = 45f;
                 break;
         }
         _vaneAngle = (_vaneAngle + spin * dt) % 360f;
