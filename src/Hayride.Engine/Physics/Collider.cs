@@ -16,15 +16,31 @@ public abstract class Collider : Component
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid;
     internal readonly List<Collider> Contacts = new();
+    internal Collider? NextWatcher; // the next collider on the same transform
+    bool _isTrigger;
+    Vector3 _center;
+    Vector3 _size = Vector3.One;
 
     /// <summary>Whether the collider is a trigger volume.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; World?.MarkMoved(this); }
+    }
 
     /// <summary>Centre of the box in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; World?.MarkMoved(this); }
+    }
 
     /// <summary>Size of the box in the object's local space.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; World?.MarkMoved(this); }
+    }
 
     /// <summary>World-space bounds, as of the last physics step.</summary>
     public Bounds Bounds { get; internal set; }

@@ -22,12 +22,17 @@ public sealed class PhysicsWorld
     /// <summary>Colliders taking part.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Candidate pairs the last step examined: its cost, which follows the colliders that moved.</summary>
+    public int LastStepPairTests { get; private set; }
+
     internal void Add(Collider c)
     {
         if (c.World == this) return;
         c.World = this;
         Count++;
-        c.Transform.Watcher = c;
+        var t = c.Transform;
+        c.NextWatcher = t.Watcher;
+        t.Watcher = c;
         MarkMoved(c);
     }
 
@@ -36,11 +41,21 @@ public sealed class PhysicsWorld
         if (c.World != this) return;
         c.World = null;
         Count--;
-        if (c.Transform.Watcher == c) c.Transform.Watcher = null;
+        Unwatch(c);
         RemoveFromGrid(c);
         for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
         c.Contacts.Clear();
         if (c.Queued) { _moved.Remove(c); c.Queued = false; }
+    }
+
+    static void Unwatch(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Watcher == c) t.Watcher = c.NextWatcher;
+        else
+            for (var w = t.Watcher; w is not null; w = w.NextWatcher)
+                if (w.NextWatcher == c) { w.NextWatcher = c.NextWatcher; break; }
+        c.NextWatcher = null;
     }
 
     internal void MarkMoved(Collider c)
@@ -53,6 +68,7 @@ public sealed class PhysicsWorld
     /// <summary>Updates moved colliders and delivers the contacts that began since the last step.</summary>
     public void Step()
     {
+        LastStepPairTests = 0;
         if (_moved.Count == 0) return;
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -86,7 +102,7 @@ public sealed class PhysicsWorld
         for (int i = c.Contacts.Count - 1; i >= 0; i--)
         {
             var o = c.Contacts[i];
-            if (!c.Bounds.Intersects(o.Bounds))
+            if (!c.Bounds.Intersects(o.Bounds) || !(c.IsTrigger || o.IsTrigger))
             {
                 c.Contacts.RemoveAt(i);
                 o.Contacts.Remove(c);
@@ -101,6 +117,7 @@ public sealed class PhysicsWorld
                     var o = list[i];
                     if (o.QueryStamp == stamp) continue;
                     o.QueryStamp = stamp;
+                    LastStepPairTests++;
                     if (!(c.IsTrigger || o.IsTrigger)) continue;
                     if (o.GameObject == c.GameObject) continue;
                     if (!c.Bounds.Intersects(o.Bounds) || c.Contacts.Contains(o)) continue;

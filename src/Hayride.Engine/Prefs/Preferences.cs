@@ -42,7 +42,11 @@ public sealed class Preferences
     /// </summary>
     public static Preferences Open(string folder, string fileName = "prefs.txt")
     {
-        Directory.CreateDirectory(folder);
+        try { Directory.CreateDirectory(folder); }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The data folder {folder} cannot be created: {e.Message}", e);
+        }
         var prefs = new Preferences(Path.Combine(folder, fileName));
         prefs.Load();
         return prefs;
@@ -99,15 +103,25 @@ public sealed class Preferences
     {
         var path = _path!;
         if (TryRead(path, out var values)) { Adopt(values); return; }
-        if (File.Exists(path)) SetAside(path);
         var bak = BackupPath!;
-        if (TryRead(bak, out values))
+        bool broken = File.Exists(path);
+        bool restored = TryRead(bak, out values);
+        if (!broken && !restored) return; // a first start: nothing stored yet
+
+        // One line tells the whole story: what was broken, where it went, what was used instead.
+        var line = new StringBuilder("preferences: ");
+        line.Append(broken ? $"{path} could not be read; {SetAside(path)}" : $"{path} is missing");
+        if (restored)
         {
-            Log.Write($"preferences: restored from the backup {bak}");
             Adopt(values);
-            return;
+            line.Append($"; restored the values from the backup {bak}");
         }
-        if (File.Exists(bak)) SetAside(bak);
+        else
+        {
+            if (File.Exists(bak)) line.Append($"; the backup {bak} could not be read either; {SetAside(bak)}");
+            line.Append("; starting from the defaults");
+        }
+        Log.Write(line.ToString());
     }
 
     void Adopt(Dictionary<string, int> values)
@@ -116,17 +130,18 @@ public sealed class Preferences
         foreach (var kv in values) _values[kv.Key] = kv.Value;
     }
 
-    static void SetAside(string path)
+    // Renames a broken file aside and says what happened.
+    static string SetAside(string path)
     {
         var aside = path + ".corrupt";
         try
         {
             File.Move(path, aside, overwrite: true);
-            Log.Write($"preferences: {path} could not be read; moved it aside to {aside}");
+            return $"moved it aside to {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"preferences: {path} could not be read nor moved aside ({e.Message})");
+            return $"it could not be moved aside ({e.Message})";
         }
     }
 

@@ -138,13 +138,13 @@ public sealed class Transform
         _parent = null;
     }
 
-    /// <summary>The collider that wants to hear when this transform moves.</summary>
+    /// <summary>The colliders on this transform that want to hear when it moves (chained).</summary>
     internal Physics.Collider? Watcher;
 
     void MarkDirty()
     {
         Version++;
-        Watcher?.World?.MarkMoved(Watcher);
+        for (var w = Watcher; w is not null; w = w.NextWatcher) w.World?.MarkMoved(w);
         if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -45,7 +45,8 @@ public sealed class SplinePath : Component
         if (_points.Length == 1) return new PathSample(_points[0].Position, Quaternion.Identity, percent);
         double p = Math.Clamp(percent, 0.0, 1.0);
         float u = ParameterAt((float)(p * _length));
-        var pos = PointAt(u);
+        // The ends are the end points themselves, not a float rounding of the blend that equals them.
+        var pos = u <= 0 ? _points[0].Position : u >= _points.Length - 1 ? _points[^1].Position : PointAt(u);
         var tangent = TangentAt(u);
         if (tangent.LengthSquared() < 1e-10f)
         {

@@ -1,0 +1,70 @@
+using Hayride.Engine.Scene;
+using Hayride.Game.Core;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
+
+namespace Hayride.Game.Feedback;
+
+/// <summary>
+/// Plays the game's sounds at their moments by listening to the channels: a harvest pop that
+/// climbs in pitch over a run of harvests, the crash, the victory jingle and the swipe.
+/// </summary>
+public sealed class GameSounds : Component
+{
+    /// <summary>The harvest channel.</summary>
+    public VoidEventSO? _collectHarvestEvent;
+    /// <summary>The die channel.</summary>
+    public VoidEventSO? _dieEvent;
+    /// <summary>The win channel.</summary>
+    public VoidEventSO? _winEvent;
+    /// <summary>The swipe channel.</summary>
+    public SwipeDirectionEventSO? _swipeDirectionEvent;
+
+    /// <summary>Pitch of the first harvest of a run.</summary>
+    public float harvestStartPitch = 1f;
+    /// <summary>Pitch added per harvest within a run.</summary>
+    public float harvestPitchStep = 0.04f;
+    /// <summary>Kept with the ramp (the ramp is not capped).</summary>
+    public float harvestMaxPitch = 2f;
+    /// <summary>Seconds without a harvest that end a run.</summary>
+    public float harvestRunGap = 1.2f;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _collectHarvestEvent?.AddListener(OnHarvest);
+        _dieEvent?.AddListener(OnDie);
+        _winEvent?.AddListener(OnWin);
+        _swipeDirectionEvent?.Event.AddListener(OnSwipe);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        _collectHarvestEvent?.RemoveListener(OnHarvest);
+        _dieEvent?.RemoveListener(OnDie);
+        _winEvent?.RemoveListener(OnWin);
+        _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
+    }
+
+    /// <summary>A wheat tile was harvested.</summary>
+    public void OnHarvest()
+        => SoundManager.Instance.PlayAudioWithPitch(SoundIds.Harvest, harvestStartPitch, harvestPitchStep, harvestMaxPitch, harvestRunGap);
+
+    /// <summary>A hay cart was hitched.</summary>
+    public void OnCartHitched() => SoundManager.Instance.PlayAudio(SoundIds.Hitch, null);
+
+    /// <summary>The lead ran into a cart.</summary>
+    public void OnDie() => SoundManager.Instance.PlayAudio(SoundIds.Crash, null);
+
+    /// <summary>The level was won.</summary>
+    public void OnWin() => SoundManager.Instance.PlayAudio(SoundIds.Victory, null);
+
+    /// <summary>A coin reached the counter.</summary>
+    public void OnCoinLanded() => SoundManager.Instance.PlayAudio(SoundIds.Coin, null);
+
+    /// <summary>A button was pressed.</summary>
+    public void OnClick() => SoundManager.Instance.PlayAudio(SoundIds.Click, null);
+
+    /// <summary>A swipe was made in play.</summary>
+    public void OnSwipe(SwipeDirection direction) => SoundManager.Instance.PlayAudio(SoundIds.Swipe, null);
+}

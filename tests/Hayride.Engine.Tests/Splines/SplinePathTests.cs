@@ -1,0 +1,110 @@
+using System.Numerics;
+using Hayride.Engine.Splines;
+using Hayride.Engine.Tests.Support;
+using Xunit;
+
+namespace Hayride.Engine.Tests.Splines;
+
+public class SplinePathTests
+{
+    readonly Engine.Scene.Scene _scene = new();
+
+    SplinePath Path(params Vector3[] points)
+    {
+        var path = _scene.CreateObject("path").AddComponent<SplinePath>();
+        path.SetPoints(points.Select(p => new PathPoint(p)).ToList());
+        return path;
+    }
+
+    public static TheoryData<Vector3[]> Roads => new()
+    {
+        new Vector3[] { new(0, 0, 0), new(0, 0, 2) },
+        new Vector3[] { new(0.1f, 0, 0.3f), new(2.7f, 0, 0.3f), new(2.7f, 0, 2.9f) },
+        new Vector3[] { new(-6, 0, 4), new(-4, 0, 4), new(-2, 0, 4), new(-2, 0, 2), new(-2, 0, 0), new(0, 0, 0) },
+        new Vector3[] { new(1.3f, 0.2f, -7.1f), new(3.9f, 0, -7.1f), new(3.9f, 0, -4.5f), new(1.3f, 0, -4.5f), new(1.3f, 0, -1.9f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void The_curve_starts_and_ends_exactly_at_the_first_and_last_control_points(Vector3[] points)
+    {
+        var path = Path(points);
+        Assert.Equal(points[0], path.EvaluatePosition(0));
+        Assert.Equal(points[^1], path.EvaluatePosition(1));
+        Assert.Equal(points[^1], path.EvaluatePosition(1.5));
+        Assert.Equal(points[0], path.EvaluatePosition(-0.2));
+    }
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void Equal_steps_of_percent_cover_equal_lengths_moving_ever_forward(Vector3[] points)
+    {
+        var path = Path(points);
+        const int n = 200;
+        float step = path.Length / n;
+        var prev = path.EvaluatePosition(0);
+        float walked = 0;
+        for (int i = 1; i <= n; i++)
+        {
+            var cur = path.EvaluatePosition(i / (double)n);
+            float d = Vector3.Distance(prev, cur);
+            Assert.InRange(d, step * 0.9f, step * 1.1f);
+            walked += d;
+            prev = cur;
+        }
+        Assert.Equal(path.Length, walked, path.Length * 0.01f);
+    }
+
+    [Fact]
+    public void Two_points_give_a_straight_road_and_its_length()
+    {
+        var path = Path(new(0, 0, 0), new(4, 0, 0));
+        Assert.Equal(4f, path.Length, 3);
+        Approx.Equal(new Vector3(1, 0, 0), path.EvaluatePosition(0.25));
+        Approx.Equal(new Vector3(3, 0, 0), path.EvaluatePosition(0.75));
+    }
+
+    [Fact]
+    public void A_corner_is_rounded_off_passing_near_but_not_through_the_inner_point()
+    {
+        var corner = new Vector3(2, 0, 0);
+        var path = Path(new(0, 0, 0), corner, new(2, 0, 2));
+        float nearest = float.MaxValue;
+        for (int i = 0; i <= 1000; i++) nearest = MathF.Min(nearest, Vector3.Distance(corner, path.EvaluatePosition(i / 1000.0)));
+
+        // The uniform B-spline passes (P0 + 4 P1 + P2) / 6 away from the corner: a third of the way in.
+        Assert.InRange(nearest, 0.3f, 0.5f);
+        Assert.True(path.Length < 4f);
+    }
+
+    [Fact]
+    public void The_sample_faces_along_the_direction_of_travel()
+    {
+        var path = Path(new(0, 0, 0), new(2, 0, 0), new(2, 0, 2), new(2, 0, 4));
+        Approx.Equal(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, path.Evaluate(0).Rotation));
+        Approx.Equal(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, path.Evaluate(1).Rotation));
+        Approx.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, path.Evaluate(0.5).Rotation));
+    }
+
+    [Fact]
+    public void Control_points_are_kept_in_order_and_compare_exactly()
+    {
+        var path = Path(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1));
+        Assert.Equal(3, path.PointCount);
+        Assert.Equal(new PathPoint(new Vector3(1, 0, 0)), path.GetPoint(1));
+        Assert.NotEqual(new PathPoint(new Vector3(1, 0, 1e-6f)), path.GetPoint(1));
+        Assert.NotEqual(path.GetPoint(1) with { Size = 2 }, path.GetPoint(1));
+    }
+
+    [Fact]
+    public void Repeated_control_points_still_give_a_path_that_faces_somewhere()
+    {
+        var path = Path(new(0, 0, 0), new(0, 0, 0), new(0, 0, 2), new(0, 0, 2));
+        for (int i = 0; i <= 20; i++)
+        {
+            var s = path.Evaluate(i / 20.0);
+            Assert.False(float.IsNaN(s.Position.X) || float.IsNaN(s.Rotation.W));
+        }
+        Approx.Equal(Vector3.UnitZ, Vector3.Transform(Vector3.UnitZ, path.Evaluate(0.5).Rotation));
+    }
+}
