@@ -3,6 +3,6 @@ namespace Hayride;
 /// <summary>The command line entry point.</summary>
 public static class Program
 {
-    /// <summary>Runs the game.</summary>
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs the game, or one of its commands; returns the exit code.</summary>
+    public static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
 }

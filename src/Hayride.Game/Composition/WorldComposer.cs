@@ -1,10 +1,72 @@
+using System.Numerics;
+using Hayride.Engine.Rendering;
+using Hayride.Game.Feedback;
+using Hayride.Game.Input;
+
 namespace Hayride.Game.Composition;
 
-/// <summary>The world side of the scene: the level manager, the camera and input.</summary>
+/// <summary>
+/// The world side of the scene: the level manager, the camera and input.
+/// <para>The world camera hangs under a camera rig. The follow moves the rig (in depth) and the
+/// shake moves the camera's own local position, so neither overwrites the other.</para>
+/// </summary>
 public static class WorldComposer
 {
+    /// <summary>Vertical field of view of the world camera, in degrees.</summary>
+    public const float FieldOfView = 50f;
+
+    /// <summary>How far the camera looks down from the horizon, in degrees.</summary>
+    public const float Pitch = 58f;
+
+    /// <summary>Columns the portrait view frames across at the lead's depth, with a margin.</summary>
+    public const int FramedColumns = 9;
+
     /// <summary>Composes the world objects.</summary>
     public static void Compose(GameWorld world)
     {
+        var scene = world.Scene;
+        var channels = world.Channels;
+
+        var levelManager = scene.CreateObject("LevelManager").AddComponent(new Level.LevelManager { _levelDataEvent = channels.LevelData });
+        world.Objects["LevelManager"] = levelManager.GameObject;
+
+        var rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = RigPosition(world.Data.TemplatesData.DistanceBetweenTiles);
+        var cameraObject = scene.CreateObject("Camera", rig.Transform);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * MathF.PI / 180f);
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = FieldOfView, Near = 0.5f, Far = 400f, Background = Color.FromHex(0x8CCB5E) });
+        cameraObject.AddComponent(new CameraShake { shakeAmount = 0.25f, cameraShakeDuration = 0.35f });
+        cameraObject.AddComponent(new CameraShakeReceiver());
+        scene.MainCamera = camera;
+        world.WorldCamera = camera;
+        world.Objects["CameraRig"] = rig;
+        world.Objects["Camera"] = cameraObject;
+
+        // The interface has no camera of its own; this stand-in carries the interface shake, and
+        // whoever draws the interface may offset it by this object's local position.
+        var uiCamera = scene.CreateObject("UiCamera");
+        uiCamera.AddComponent(new CameraShakeUI { bigShakeAmount = 12f, bigShakeDuration = 1.2f, smallShakeAmount = 5f, smallShakeDuration = 0.5f });
+        world.Objects["UiCamera"] = uiCamera;
+
+        var manager = scene.CreateObject("CameraManager").AddComponent(new CameraManager { _camera = rig.Transform, _dieEvent = channels.Die });
+        world.Objects["CameraManager"] = manager.GameObject;
+
+        var input = scene.CreateObject("Input");
+        input.AddComponent(new SwipeDetector());
+        input.AddComponent(new InputManager { _swipeDirectionEvent = channels.SwipeDirection, _gameStateEvent = channels.GameState });
+        world.Objects["Input"] = input;
+    }
+
+    /// <summary>
+    /// Where the rig stands so that the camera, pitched down, looks at the world origin and frames
+    /// <see cref="FramedColumns"/> columns (plus a margin) across the portrait view there.
+    /// </summary>
+    public static Vector3 RigPosition(float tileSpacing, float aspect = 9f / 16f)
+    {
+        float halfWidth = (FramedColumns * 0.5f + 0.6f) * MathF.Max(tileSpacing, 0.1f);
+        float halfFovX = MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) * aspect);
+        float distance = halfWidth / MathF.Tan(halfFovX);
+        float pitch = Pitch * MathF.PI / 180f;
+        return new Vector3(0, distance * MathF.Sin(pitch), -distance * MathF.Cos(pitch));
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Hayride.Cli;
+using Hayride.Engine.Core;
+using Hayride.Engine.Prefs;
+using Hayride.Game.Composition;
+using Hayride.Game.Core;
+using Hayride.Hosting;
+using Hayride.Scripting;
+
+namespace Hayride;
+
+/// <summary>What a run of the executable does, from the arguments to the exit code.</summary>
+internal static class App
+{
+    public static int Run(string[] args, TextWriter output, TextWriter err)
+    {
+        HostOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            err.WriteLine($"hayride: {e.Message}. {CommandLine.Usage}");
+            return 2;
+        }
+        Log.Sink = line => err.WriteLine(line);
+        return options.Command switch
+        {
+            HostCommand.Help => Help(output),
+            HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
+            HostCommand.Check => CheckCommand.Run(options, output, err),
+            _ => Play(options, output, err),
+        };
+    }
+
+    static int Help(TextWriter output)
+    {
+        output.WriteLine(CommandLine.Help);
+        return 0;
+    }
+
+    static int Play(HostOptions options, TextWriter output, TextWriter err)
+    {
+        // A bad script is refused before anything opens.
+        List<ScriptStep>? steps = null;
+        if (options.Script is not null)
+        {
+            try { steps = ScriptParser.ParseFile(options.Script); }
+            catch (ScriptException e)
+            {
+                err.WriteLine($"hayride: {e.Message}");
+                return 2;
+            }
+        }
+
+        var prefs = DataFolder.Open(options.DataDir ?? Preferences.DefaultFolder(), err, out var dataDir);
+        Preferences.Current = prefs;
+        if (options.Level is int level) prefs.SetInt("Level", level);
+
+        var gameOptions = new GameOptions { Editor = options.Editor, DataDirectory = dataDir };
+        if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;
+
+        GameWorld world;
+        try { world = GameScene.Build(gameOptions); }
+        catch (ContentException e)
+        {
+            err.WriteLine(e.Describe());
+            return 1;
+        }
+        var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+        MenuFallback.StartIfNoMenu(world);
+
+        if (options.Headless)
+        {
+            using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
+            var session = NewSession(world, options, steps, output, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
+            return host.Run(session);
+        }
+
+        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
+        if (!window.IsOpen)
+        {
+            err.WriteLine("hayride: could not open a window (is there a display?); --headless runs without one");
+            return 1;
+        }
+        return window.Run(NewSession(world, options, steps, output, err, autoPlayer, window.WindowToView));
+    }
+
+    static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter output, TextWriter err,
+        AutoPlayer? autoPlayer, Func<Vector2, Vector2> toView)
+    {
+        ScriptRunner? runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(new WorldProbe(world), toView));
+        var session = new GameSession(world, options, runner, output, err);
+        autoPlayer?.onResult.Register(session.OnAutoPlayResult);
+        return session;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Hayride.Cli;
+
+/// <summary>The parsed command line.</summary>
+internal sealed class HostOptions
+{
+    /// <summary>The default game view, portrait 9:16.</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public HostCommand Command { get; set; } = HostCommand.Play;
+    public bool Headless { get; set; }
+    /// <summary>Frames to run before ending; null runs until the window closes (or the script ends).</summary>
+    public int? Frames { get; set; }
+    /// <summary>Step exactly 1/60 s per frame instead of the real time.</summary>
+    public bool FixedDt { get; set; }
+    public string? DataDir { get; set; }
+    public string? ContentDir { get; set; }
+    /// <summary>Stored as the persisted level number before the scene starts.</summary>
+    public int? Level { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Script { get; set; }
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool AutoPlay { get; set; }
+    public bool Editor { get; set; }
+    /// <summary>The content folder for <c>check</c>; null for the shipped one.</summary>
+    public string? CheckPath { get; set; }
+}

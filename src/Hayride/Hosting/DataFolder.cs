@@ -1,0 +1,36 @@
+using Hayride.Engine.Prefs;
+
+namespace Hayride.Hosting;
+
+/// <summary>Opens the data folder for preferences and service logs, or falls back to memory.</summary>
+internal static class DataFolder
+{
+    /// <summary>
+    /// Opens the preferences in a folder that can be created and written. When it cannot, says so
+    /// in one line and returns in-memory preferences; <paramref name="usable"/> is then null.
+    /// </summary>
+    public static Preferences Open(string folder, TextWriter err, out string? usable)
+    {
+        try
+        {
+            var prefs = Preferences.Open(folder);
+            Probe(folder);
+            usable = folder;
+            return prefs;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            err.WriteLine($"hayride: the data folder {folder} cannot be used ({e.Message}); progress is kept in memory for this run");
+            usable = null;
+            return Preferences.InMemory();
+        }
+    }
+
+    // Opening only reads; a folder we may read but not write would lose every save in silence.
+    static void Probe(string folder)
+    {
+        var probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");
+        File.WriteAllText(probe, "");
+        File.Delete(probe);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Hayride.Hosting;
+
+/// <summary>Runs the game with no window: the same frame order with the draw left out.</summary>
+internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixedDt) : IHost
+{
+    public const float FixedDelta = 1f / 60f;
+
+    public int Run(GameSession session)
+    {
+        var scene = session.World.Scene;
+        var input = scene.Input;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!session.Ended)
+        {
+            input.BeginFrame();
+            input.ScreenWidth = screenWidth;
+            input.ScreenHeight = screenHeight;
+            if (!session.BeginFrame(input)) break;
+
+            float dt = FixedDelta;
+            if (!fixedDt)
+            {
+                // A real clock paced like the window, so the game sees real frame times.
+                int fps = scene.TargetFrameRate > 0 ? scene.TargetFrameRate : 60;
+                double next = last + 1.0 / fps;
+                double now = clock.Elapsed.TotalSeconds;
+                if (now < next) Thread.Sleep(TimeSpan.FromSeconds(next - now));
+                now = clock.Elapsed.TotalSeconds;
+                dt = (float)(now - last);
+                last = now;
+            }
+
+            session.World.Step(dt);
+            if (session.ScreenshotRequest is { } file) session.NoteSkippedScreenshot(file);
+            session.EndFrame();
+        }
+        return session.ExitCode;
+    }
+
+    public void Dispose()
+    {
+    }
+}

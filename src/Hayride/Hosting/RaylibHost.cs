@@ -1,0 +1,146 @@
+using System.Numerics;
+using Hayride.Audio;
+using Hayride.Devices;
+using Hayride.Haptics;
+using Hayride.Engine.Prefs;
+using Hayride.Game.Composition;
+using Hayride.Rendering;
+using Raylib_cs;
+
+namespace Hayride.Hosting;
+
+/// <summary>The window: poll the devices, step the world, draw the scene and the interface.</summary>
+internal sealed class RaylibHost : IHost
+{
+    static readonly Color Bars = new(28, 34, 30, 255);
+
+    readonly TextWriter _err;
+    readonly bool _fixedDt;
+    readonly string? _finalScreenshot;
+    readonly RaylibInput _devices = new();
+    SceneRenderer? _renderer;
+    TextOverlay? _text;
+    ViewportLayout _layout;
+    int _fps = 60;
+    IDisposable? _audio;
+    string? _levelText;
+    int _shownLevel;
+    DesktopHaptics? _haptics;
+
+    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
+    {
+        _err = err;
+        _fixedDt = fixedDt;
+        _finalScreenshot = finalScreenshot;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Hayride");
+        IsOpen = Raylib.IsWindowReady();
+        if (!IsOpen) return;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
+        Raylib.SetTargetFPS(_fps);
+        _layout = ViewportLayout.Fit(width, height);
+    }
+
+    /// <summary>Whether the window could be opened.</summary>
+    public bool IsOpen { get; }
+
+    /// <summary>Turns window pixels into game-view pixels with the current layout (for scripts).</summary>
+    public Vector2 WindowToView(Vector2 window) => _layout.WindowToView(window);
+
+    public int Run(GameSession session)
+    {
+        var world = session.World;
+        var scene = world.Scene;
+        _renderer = new SceneRenderer();
+        var audio = RaylibAudio.TryCreate();
+        var haptics = new DesktopHaptics { Rumble = true };
+        scene.Services.Audio = audio;
+        scene.Services.Haptics = haptics;
+        _audio = audio as IDisposable;
+        _haptics = haptics;
+        _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
+
+        while (!session.Ended && !Raylib.WindowShouldClose())
+        {
+            _layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var input = scene.Input;
+            input.BeginFrame();
+            input.ScreenWidth = _layout.Width;
+            input.ScreenHeight = _layout.Height;
+            if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
+            if (!session.BeginFrame(input)) break;
+
+            // Minimised, the game's time stands still.
+            bool minimized = Raylib.IsWindowMinimized();
+            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
+            world.Step(dt);
+            FollowFrameRate(scene.TargetFrameRate);
+
+            Raylib.BeginDrawing();
+            if (!minimized) DrawFrame(world);
+            if (session.ScreenshotRequest is { } shot) Save(shot);
+            Raylib.EndDrawing();
+            session.EndFrame();
+        }
+
+        if (_finalScreenshot is not null)
+        {
+            // The state after the last step, drawn once more and saved before it is shown.
+            Raylib.BeginDrawing();
+            DrawFrame(world);
+            Save(_finalScreenshot);
+            Raylib.EndDrawing();
+        }
+        return session.ExitCode;
+    }
+
+    void DrawFrame(GameWorld world)
+    {
+        Raylib.ClearBackground(Bars);
+        float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        _renderer!.Draw(world.Scene, _layout, scale);
+        DrawInterface(world);
+    }
+
+    void DrawInterface(GameWorld world)
+    {
+        // Until the interface canvas is composed, show the level the player is on.
+        if (world.UiRoot is null)
+        {
+            int level = Preferences.Current.GetInt("Level") + 1;
+            if (level != _shownLevel || _levelText is null)
+            {
+                _shownLevel = level;
+                _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            _text!.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
+        }
+        // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
+        if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
+    }
+
+    void FollowFrameRate(int wanted)
+    {
+        int fps = wanted > 0 ? wanted : 60;
+        if (fps == _fps) return;
+        _fps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    void Save(string file)
+    {
+        float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        if (!Screenshot.Save(file, _layout, scale, out var error))
+            _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
+    }
+
+    public void Dispose()
+    {
+        _text?.Dispose();
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        if (IsOpen) Raylib.CloseWindow();
+    }
+}

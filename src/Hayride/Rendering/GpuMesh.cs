@@ -1,0 +1,52 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hayride.Rendering;
+
+/// <summary>A baked mesh on the GPU, with the bounding sphere of its model-space vertices.</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    Mesh _mesh;
+    bool _loaded;
+
+    GpuMesh(Mesh mesh, Vector3 center, float radius)
+    {
+        _mesh = mesh;
+        _loaded = true;
+        Center = center;
+        Radius = radius;
+    }
+
+    public Mesh Mesh => _mesh;
+    public Vector3 Center { get; }
+    public float Radius { get; }
+    public int VertexCount => _mesh.VertexCount;
+
+    /// <summary>Uploads the data; null for an empty mesh.</summary>
+    public static GpuMesh? Upload(MeshData data)
+    {
+        int n = data.VertexCount;
+        if (n == 0) return null;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        // Raylib frees these with its own allocator when the mesh is unloaded.
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        data.Positions.CopyTo(new Span<float>(mesh.Vertices, n * 3));
+        data.Normals.CopyTo(new Span<float>(mesh.Normals, n * 3));
+        data.Colors.CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        Raylib.UploadMesh(ref mesh, false);
+
+        var center = (data.Min + data.Max) * 0.5f;
+        float r2 = 0;
+        for (int i = 0; i < n; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, data.Position(i)));
+        return new GpuMesh(mesh, center, MathF.Sqrt(r2));
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        Raylib.UnloadMesh(_mesh);
+    }
+}

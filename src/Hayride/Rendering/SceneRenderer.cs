@@ -1,0 +1,189 @@
+using System.Numerics;
+using Hayride.Engine.Animation;
+using Hayride.Engine.Rendering;
+using Hayride.Engine.Scene;
+using Hayride.Hosting;
+using Raylib_cs;
+using EngineColor = Hayride.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Hayride.Rendering;
+
+/// <summary>
+/// Draws the scene's models: the merged static level, every other active renderer from a mesh
+/// baked once per shape, and the particles, lit by one sun, through the scene's main camera,
+/// into the letterboxed game view.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>The property a shine writes on a material to brighten it.</summary>
+    public const string RimProperty = "_FlatRimSize";
+
+    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
+    readonly LitShader _shader = new();
+    readonly StaticBatch _static = new();
+    readonly Dictionary<ModelShape, BakedShape> _shapes = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> _renderers = new();
+    readonly List<ParticleEffect> _effects = new();
+    readonly Vector4[] _planes = new Vector4[6];
+    readonly GpuMesh _cube;
+
+    sealed class BakedShape
+    {
+        public GpuMesh? Plain;
+        public GpuMesh? Tinted;
+    }
+
+    public SceneRenderer()
+    {
+        var cube = new MeshData();
+        PrimitiveMesher.AddPart(cube, new ModelPart(Primitive.Box, Vector3.Zero, Vector3.One, EngineColor.White), Matrix4x4.Identity, EngineColor.White);
+        _cube = GpuMesh.Upload(cube)!;
+    }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the scene into the view; <paramref name="renderScale"/> is framebuffer over window pixels.</summary>
+    public void Draw(Scene scene, ViewportLayout view, float renderScale)
+    {
+        DrawCalls = 0;
+        var camera = scene.MainCamera;
+        DrawBackground(view, camera?.Background ?? EngineColor.FromHex(0x8FD16A));
+        if (camera is null || !Component.IsAlive(camera) || !camera.IsActiveAndEnabled) return;
+
+        _renderers.Clear();
+        scene.FindAll(_renderers);
+        _static.Update(_renderers);
+
+        var viewMatrix = ViewMath.View(camera);
+        float aspect = view.Width / (float)Math.Max(1, view.Height);
+        var projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        ViewMath.FrustumPlanes(viewMatrix * projection, _planes);
+        var eye = camera.Transform.Position;
+
+        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
+        int fbHeight = Rlgl.GetFramebufferHeight();
+        Rlgl.Viewport((int)(view.X * renderScale), (int)(fbHeight - (view.Y + view.Height) * renderScale),
+            (int)(view.Width * renderScale), (int)(view.Height * renderScale));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
+        _shader.SetFrame(SunDirection, eye);
+
+        _shader.SetTint(RlColor.White, 0);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++) Mesh(chunks[i], Matrix4x4.Identity);
+
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r.IsStatic || r.Shape is null || !r.IsActiveAndEnabled) continue;
+            DrawDynamic(r);
+        }
+
+        _effects.Clear();
+        scene.FindAll(_effects);
+        for (int i = 0; i < _effects.Count; i++) DrawParticles(_effects[i]);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), fbHeight);
+    }
+
+    void DrawDynamic(MeshRenderer r)
+    {
+        var shape = Bake(r.Shape!);
+        var world = r.Transform.WorldMatrix;
+        var anyMesh = shape.Plain ?? shape.Tinted;
+        if (anyMesh is null) return;
+        var center = Vector3.Transform(anyMesh.Center, world);
+        float scale = MaxScale(world);
+        if (!ViewMath.SphereVisible(_planes, center, anyMesh.Radius * scale + 0.5f)) return;
+
+        // A mirroring transform turns the faces inside out for the rasteriser.
+        bool mirrored = world.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(0);
+        if (shape.Plain is not null)
+        {
+            _shader.SetTint(RlColor.White, 0);
+            Mesh(shape.Plain, world);
+        }
+        if (shape.Tinted is not null)
+        {
+            var material = r.SharedMaterials.Count > 0 ? r.SharedMaterials[0] : null;
+            var tint = material?.Color ?? EngineColor.White;
+            _shader.SetTint(ToRaylib(tint), material?.GetFloat(RimProperty) ?? 0f);
+            Mesh(shape.Tinted, world);
+        }
+        if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    void DrawParticles(ParticleEffect effect)
+    {
+        if (!effect.IsPlaying || !effect.IsActiveAndEnabled) return;
+        var particles = effect.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Life <= 0) continue;
+            // Full size for most of the life, shrinking away at the end.
+            float size = p.Size * MathF.Min(1f, p.Life / MathF.Max(0.001f, p.MaxLife) * 4f);
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin) * Matrix4x4.CreateRotationX(p.Spin * 0.7f)
+                    * Matrix4x4.CreateTranslation(p.Position);
+            _shader.SetTint(ToRaylib(p.Color), 0.15f);
+            Mesh(_cube, m);
+        }
+    }
+
+    void Mesh(GpuMesh mesh, Matrix4x4 world)
+    {
+        Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    BakedShape Bake(ModelShape shape)
+    {
+        if (_shapes.TryGetValue(shape, out var baked)) return baked;
+        var plain = new MeshData();
+        var tinted = new MeshData();
+        ShapeBaker.Add(shape, Matrix4x4.Identity, plain, tinted, null);
+        baked = new BakedShape { Plain = GpuMesh.Upload(plain), Tinted = GpuMesh.Upload(tinted) };
+        _shapes[shape] = baked;
+        return baked;
+    }
+
+    static float MaxScale(Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).Length();
+        float y = new Vector3(m.M21, m.M22, m.M23).Length();
+        float z = new Vector3(m.M31, m.M32, m.M33).Length();
+        return MathF.Max(x, MathF.Max(y, z));
+    }
+
+    static void DrawBackground(ViewportLayout view, EngineColor background)
+    {
+        // A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.
+        var top = ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f));
+        var bottom = ToRaylib(background.Scaled(0.9f));
+        Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
+    }
+
+    public static RlColor ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        foreach (var s in _shapes.Values)
+        {
+            s.Plain?.Dispose();
+            s.Tinted?.Dispose();
+        }
+        _shapes.Clear();
+        _cube.Dispose();
+        _shader.Dispose();
+    }
+}

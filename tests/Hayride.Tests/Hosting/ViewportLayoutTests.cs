@@ -1,0 +1,26 @@
+using System.Numerics;
+using Hayride.Hosting;
+using Xunit;
+
+namespace Hayride.Tests.Hosting;
+
+public class ViewportLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1280, 1024, 352, 0, 576, 1024)]   // wide window: bars left and right
+    [InlineData(540, 1200, 0, 120, 540, 960)]     // tall window: bars above and below
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    public void The_view_is_the_largest_centred_portrait_rectangle(int w, int h, int x, int y, int vw, int vh)
+        => Assert.Equal(new ViewportLayout(x, y, vw, vh), ViewportLayout.Fit(w, h));
+
+    [Fact]
+    public void Window_points_become_view_pixels_from_the_bottom_left()
+    {
+        var layout = ViewportLayout.Fit(1280, 1024);
+        Assert.Equal(new Vector2(0, 1024), layout.WindowToView(new Vector2(352, 0)));
+        Assert.Equal(new Vector2(100, 24), layout.WindowToView(new Vector2(452, 1000)));
+        Assert.False(layout.Contains(new Vector2(100, 500)));
+        Assert.True(layout.Contains(new Vector2(400, 500)));
+    }
+}
