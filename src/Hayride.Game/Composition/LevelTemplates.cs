@@ -141,8 +141,10 @@ public static class LevelTemplates
             Direction.Left => (new Vector3(-1, 0, 0), -MathF.PI * 0.5f),
             _ => (new Vector3(1, 0, 0), MathF.PI * 0.5f),
         };
-        go.Transform.LocalPosition = dir * (m.Spacing * 0.5f * 0.45f);
+        // Big enough to read at a glance, reaching to the crossing's edge.
+        go.Transform.LocalPosition = dir * (m.Spacing * 0.5f * 0.5f);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        go.Transform.LocalScale = new Vector3(1.3f);
         go.AddComponent(new MeshRenderer { Shape = m.Arrow });
         return go;
     }
