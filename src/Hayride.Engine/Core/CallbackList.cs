@@ -48,7 +48,7 @@ public sealed class CallbackList
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }
-            catch (Exception e) { Log.Write(e.ToString()); }
+            catch (Exception e) { Log.Exception("callback", e); }
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class CallbackList<T>
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](value); }
-            catch (Exception e) { Log.Write(e.ToString()); }
+            catch (Exception e) { Log.Exception("callback", e); }
         }
     }
 

@@ -43,7 +43,7 @@ public class ListenerList<T>
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](value); }
-            catch (Exception e) { Log.Write(e.ToString()); }
+            catch (Exception e) { Log.Exception("listener", e); }
         }
     }
 }
@@ -87,7 +87,7 @@ public class ListenerList
         for (int i = 0; i < s.Length; i++)
         {
             try { s[i](); }
-            catch (Exception e) { Log.Write(e.ToString()); }
+            catch (Exception e) { Log.Exception("listener", e); }
         }
     }
 }

@@ -21,6 +21,18 @@ public static class Log
     /// <summary>Writes the text form of any value as one line.</summary>
     public static void Write(object? value) => _sink(value?.ToString() ?? "null");
 
+    /// <summary>
+    /// Writes a failure as one line: where it happened, the exception's kind and message, and the
+    /// innermost frame of its stack that names a method.
+    /// </summary>
+    public static void Exception(string where, Exception e)
+    {
+        var frame = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("at ", StringComparison.Ordinal));
+        var line = $"{where}: {e.GetType().Name}: {e.Message}";
+        if (frame is not null) line += $" ({frame})";
+        _sink(line.ReplaceLineEndings(" "));
+    }
+
     /// <summary>Routes the log into a list until the returned scope is disposed.</summary>
     public static LogCapture Capture() => new();
 }

@@ -139,7 +139,7 @@ public sealed class PhysicsWorld
             var comp = comps[i];
             if (!comp.Hooks.Trigger || comp.IsDestroyed) continue;
             try { comp.OnTriggerEnter(other); }
-            catch (Exception e) { Core.Log.Write($"{comp}: {e}"); }
+            catch (Exception e) { Core.Log.Exception(comp.ToString(), e); }
         }
     }
 

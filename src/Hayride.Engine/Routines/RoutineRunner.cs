@@ -74,7 +74,7 @@ public sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            Log.Write($"{r.Owner}: {e}");
+            Log.Exception(r.Owner.ToString(), e);
             more = false;
         }
         if (!more || r.IsDone) { r.IsDone = true; return; }

@@ -287,6 +287,6 @@ public sealed class Scene
     static void Invoke(Component c, Action<Component> moment)
     {
         try { moment(c); }
-        catch (Exception e) { Log.Write($"{c}: {e}"); }
+        catch (Exception e) { Log.Exception(c.ToString(), e); }
     }
 }

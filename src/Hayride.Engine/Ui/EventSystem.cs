@@ -145,7 +145,8 @@ public sealed class EventSystem : Component
         Vector2 pos;
         if (pointerId < 0)
         {
-            if (!input.MouseInView) return false;
+            // A phone has no mouse; a stale pointer position must not hide every tap.
+            if (input.IsMobile || !input.MouseInView) return false;
             pos = input.MousePosition;
         }
         else
@@ -232,6 +233,7 @@ public sealed class EventSystem : Component
         public bool Visit(in UiNode node)
         {
             if (node.Alpha <= 0f) return false;
+            if (node.CanvasRect.Width <= 0f || node.CanvasRect.Height <= 0f) return true;
             if (node.Object.Name == Name && node.Object.GetComponent<Button>() is { Enabled: true })
             {
                 Found = true;

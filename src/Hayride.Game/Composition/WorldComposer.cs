@@ -27,6 +27,9 @@ public static class WorldComposer
         var scene = world.Scene;
         var channels = world.Channels;
 
+        var levelManager = scene.CreateObject("LevelManager").AddComponent(new Level.LevelManager { _levelDataEvent = channels.LevelData });
+        world.Objects["LevelManager"] = levelManager.GameObject;
+
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = RigPosition(world.Data.TemplatesData.DistanceBetweenTiles);
         var cameraObject = scene.CreateObject("Camera", rig.Transform);

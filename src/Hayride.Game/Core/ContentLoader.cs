@@ -1,9 +1,354 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
+
 namespace Hayride.Game.Core;
 
-/// <summary>Reads content/game.json and the level files.</summary>
+/// <summary>
+/// Reads content/game.json and the level files it lists (formats in content/README.md). Every
+/// problem is a <see cref="ContentException"/> naming the file, and for a grid cell its row and
+/// column; nothing here touches a scene.
+/// </summary>
 public static class ContentLoader
 {
-    /// <summary>Loads the tuning, the catalogue with the play list, and the tile spacing.</summary>
+    /// <summary>The file in the content folder that lists the levels and the tuning.</summary>
+    public const string GameFileName = "game.json";
+
+    /// <summary>The tile spacing when game.json gives none.</summary>
+    public const int DefaultDistanceBetweenTiles = 2;
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    static readonly string[] GameKeys = { "Gameplay", "DistanceBetweenTiles", "Levels", "PlayList" };
+    static readonly string[] GameplayKeys = { "SpeedPlayer", "DistanceMainTractor", "DistanceBetweenCarts" };
+    static readonly string[] LevelKeys = { "Id", "Title", "NumberOfHarvestPerOneCart", "SizeLevel", "Solution", "Grid", "Legend" };
+
+    // What each key holds, for "wrong type" messages.
+    static readonly Dictionary<string, string> Expected = new(StringComparer.Ordinal)
+    {
+        ["Gameplay"] = "an object with SpeedPlayer, DistanceMainTractor and DistanceBetweenCarts",
+        ["SpeedPlayer"] = "a number",
+        ["DistanceMainTractor"] = "a number",
+        ["DistanceBetweenCarts"] = "a number",
+        ["DistanceBetweenTiles"] = "a whole number",
+        ["Levels"] = "a list of level file paths",
+        ["PlayList"] = "a list of level Ids",
+        ["Id"] = "text",
+        ["Title"] = "text",
+        ["NumberOfHarvestPerOneCart"] = "a whole number",
+        ["SizeLevel"] = "two numbers [columns, rows]",
+        ["Solution"] = "text of U, D, L and R letters",
+        ["Grid"] = "a list of text rows",
+        ["Legend"] = "an object mapping single characters to tile kind names",
+    };
+
+    /// <summary>The characters every level understands; a level's "Legend" may add or override some.</summary>
+    public static IReadOnlyDictionary<char, TileTypes> DefaultLegend { get; } = new Dictionary<char, TileTypes>
+    {
+        ['.'] = TileTypes.Empty,
+        ['S'] = TileTypes.Tractor,
+        ['+'] = TileTypes.Connection,
+        ['-'] = TileTypes.Road,
+        ['|'] = TileTypes.Road,
+        ['w'] = TileTypes.Harvest,
+        ['c'] = TileTypes.HarvestCorner,
+        ['C'] = TileTypes.HarvestBigCorner,
+        ['r'] = TileTypes.RoadCorner,
+        ['R'] = TileTypes.RoadBigCorner,
+        ['O'] = TileTypes.BigRock,
+        ['o'] = TileTypes.SmallRock,
+        ['T'] = TileTypes.BigTree,
+        ['Y'] = TileTypes.MediumTree,
+        ['y'] = TileTypes.SmallTree,
+    };
+
+    /// <summary>Loads the tuning, the catalogue with the play list, and the tile spacing from a content folder.</summary>
+    /// <exception cref="ContentException">The folder, game.json or a level file is missing or broken.</exception>
     public static (GameplayData Gameplay, LevelsData Levels, int Spacing) LoadGame(string contentDirectory)
-        => throw new NotImplementedException();
+    {
+        if (!Directory.Exists(contentDirectory))
+            throw new ContentException(contentDirectory, "the content folder does not exist");
+        string gamePath = Path.Combine(contentDirectory, GameFileName);
+        var file = Parse(gamePath, ReadText(gamePath), ContentJsonContext.Default.GameFile, CheckGameKeys);
+
+        var g = file.Gameplay ?? throw Missing(gamePath, "Gameplay");
+        float speed = g.SpeedPlayer ?? throw Missing(gamePath, "Gameplay.SpeedPlayer");
+        float body = g.DistanceMainTractor ?? throw Missing(gamePath, "Gameplay.DistanceMainTractor");
+        float carts = g.DistanceBetweenCarts ?? throw Missing(gamePath, "Gameplay.DistanceBetweenCarts");
+        if (!(speed > 0) || float.IsInfinity(speed)) throw new ContentException(gamePath, "\"Gameplay.SpeedPlayer\" must be greater than 0");
+        if (!(body >= 0) || float.IsInfinity(body)) throw new ContentException(gamePath, "\"Gameplay.DistanceMainTractor\" must be 0 or more");
+        if (!(carts >= 0) || float.IsInfinity(carts)) throw new ContentException(gamePath, "\"Gameplay.DistanceBetweenCarts\" must be 0 or more");
+
+        int spacing = file.DistanceBetweenTiles ?? DefaultDistanceBetweenTiles;
+        if (spacing <= 0) throw new ContentException(gamePath, "\"DistanceBetweenTiles\" must be greater than 0");
+
+        var levelPaths = file.Levels ?? throw Missing(gamePath, "Levels");
+        if (levelPaths.Count == 0) throw new ContentException(gamePath, "\"Levels\" lists no level file");
+        var levels = new List<LevelData>(levelPaths.Count);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < levelPaths.Count; i++)
+        {
+            string? relative = levelPaths[i];
+            if (string.IsNullOrWhiteSpace(relative))
+                throw new ContentException(gamePath, $"\"Levels\" entry {i + 1} is empty");
+            var level = LoadLevelFile(Path.Combine(contentDirectory, relative));
+            if (seen.TryGetValue(level.Id, out var other))
+                throw new ContentException(level.SourcePath, $"level Id \"{level.Id}\" is already used by {other}");
+            seen[level.Id] = level.SourcePath;
+            levels.Add(level);
+        }
+
+        var playIds = file.PlayList ?? throw Missing(gamePath, "PlayList");
+        if (playIds.Count == 0) throw new ContentException(gamePath, "\"PlayList\" is empty: there is no level to play");
+        var playList = new List<LevelSelectData>(playIds.Count);
+        for (int i = 0; i < playIds.Count; i++)
+        {
+            string? id = playIds[i];
+            if (string.IsNullOrEmpty(id) || !seen.ContainsKey(id))
+                throw new ContentException(gamePath,
+                    $"\"PlayList\" entry {i + 1}, \"{id}\", names no level (known Ids: {string.Join(", ", seen.Keys)})");
+            playList.Add(new LevelSelectData(id));
+        }
+
+        return (new GameplayData(speed, body, carts), new LevelsData(playList, levels), spacing);
+    }
+
+    /// <summary>Loads one level file.</summary>
+    /// <exception cref="ContentException">The file is missing or broken.</exception>
+    public static LevelData LoadLevelFile(string path) => ParseLevel(path, ReadText(path));
+
+    /// <summary>Reads a level from its text; <paramref name="file"/> names it in messages.</summary>
+    /// <exception cref="ContentException">The text is not a valid level.</exception>
+    public static LevelData ParseLevel(string file, string json)
+    {
+        var f = Parse(file, json, ContentJsonContext.Default.LevelFile, root => CheckKeys(root, LevelKeys, ""));
+
+        string id = f.Id ?? throw Missing(file, "Id");
+        if (id.Trim().Length == 0) throw new ContentException(file, "\"Id\" is empty");
+        int perCart = f.NumberOfHarvestPerOneCart ?? throw Missing(file, "NumberOfHarvestPerOneCart");
+        if (perCart < 0) throw new ContentException(file, "\"NumberOfHarvestPerOneCart\" must be 0 or more");
+        var size = f.SizeLevel ?? throw Missing(file, "SizeLevel");
+        if (size.Length != 2) throw new ContentException(file, "\"SizeLevel\" must hold two numbers [columns, rows]");
+        var rows = f.Grid ?? throw Missing(file, "Grid");
+        var legend = BuildLegend(file, f.Legend);
+
+        if (rows.Count == 0) throw new ContentException(file, "\"Grid\" has no rows");
+        int width = -1;
+        for (int y = 0; y < rows.Count; y++)
+        {
+            string? row = rows[y];
+            if (row is null) throw new ContentException(file, $"grid row {y + 1} is not text", y + 1, 1);
+            if (row.Length == 0) throw new ContentException(file, "grid row is empty", y + 1, 1);
+            if (width < 0) width = row.Length;
+            else if (row.Length != width)
+                throw new ContentException(file, $"grid row has {row.Length} cells but row 1 has {width}",
+                    y + 1, Math.Min(row.Length, width) + 1);
+        }
+        int height = rows.Count;
+
+        if (!IsWhole(size[0]) || !IsWhole(size[1]))
+            throw new ContentException(file, "\"SizeLevel\" must hold whole numbers");
+        if ((int)size[0] != width || (int)size[1] != height)
+            throw new ContentException(file,
+                $"\"SizeLevel\" is [{size[0]}, {size[1]}] but the grid has {width} columns and {height} rows");
+
+        var tiles = new TileTypes[width, height];
+        for (int y = 0; y < height; y++)
+        {
+            string row = rows[y]!;
+            for (int x = 0; x < width; x++)
+            {
+                if (!legend.TryGetValue(row[x], out var kind))
+                    throw new ContentException(file, $"unknown character '{row[x]}' in the grid", y + 1, x + 1);
+                tiles[x, y] = kind;
+            }
+        }
+
+        return new LevelData
+        {
+            Id = id,
+            Title = string.IsNullOrWhiteSpace(f.Title) ? id : f.Title,
+            NumberOfHarvestPerOneCart = perCart,
+            SizeLevel = new Vector2(width, height),
+            Tiles = tiles,
+            Solution = ParseSolution(file, f.Solution),
+            SourcePath = file,
+        };
+    }
+
+    /// <summary>Reads a solution: U, D, L and R letters (either case) separated by spaces.</summary>
+    /// <exception cref="ContentException">A move is not one of the four letters.</exception>
+    public static List<SwipeDirection> ParseSolution(string file, string? text)
+    {
+        var moves = new List<SwipeDirection>();
+        if (string.IsNullOrWhiteSpace(text)) return moves;
+        var tokens = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < tokens.Length; i++)
+        {
+            moves.Add(tokens[i].ToUpperInvariant() switch
+            {
+                "U" => SwipeDirection.Up,
+                "D" => SwipeDirection.Down,
+                "L" => SwipeDirection.Left,
+                "R" => SwipeDirection.Right,
+                _ => throw new ContentException(file, $"\"Solution\" move {i + 1}, \"{tokens[i]}\", is not one of U, D, L, R"),
+            });
+        }
+        return moves;
+    }
+
+    /// <summary>The text form of a solution, as a level file stores it.</summary>
+    public static string FormatSolution(IReadOnlyList<SwipeDirection> moves)
+    {
+        var letters = new char[moves.Count];
+        for (int i = 0; i < moves.Count; i++)
+        {
+            letters[i] = moves[i] switch
+            {
+                SwipeDirection.Up => 'U',
+                SwipeDirection.Down => 'D',
+                SwipeDirection.Left => 'L',
+                _ => 'R',
+            };
+        }
+        return string.Join(' ', letters);
+    }
+
+    static Dictionary<char, TileTypes> BuildLegend(string file, Dictionary<string, string?>? extra)
+    {
+        var legend = new Dictionary<char, TileTypes>(DefaultLegend);
+        if (extra is null) return legend;
+        foreach (var (key, name) in extra)
+        {
+            if (key.Length != 1) throw new ContentException(file, $"\"Legend\" key \"{key}\" must be a single character");
+            if (name is null || !TryParseKind(name, out var kind))
+                throw new ContentException(file,
+                    $"\"Legend\" gives '{key}' the kind \"{name}\", which is not one of {string.Join(", ", Enum.GetNames<TileTypes>())}");
+            legend[key[0]] = kind;
+        }
+        return legend;
+    }
+
+    // Names only: "3" is not a kind.
+    static bool TryParseKind(string name, out TileTypes kind)
+    {
+        foreach (var k in Enum.GetValues<TileTypes>())
+        {
+            if (string.Equals(k.ToString(), name, StringComparison.Ordinal))
+            {
+                kind = k;
+                return true;
+            }
+        }
+        kind = TileTypes.Empty;
+        return false;
+    }
+
+    static bool IsWhole(float v) => v >= 0 && v <= 100_000 && MathF.Floor(v) == v;
+
+    static void CheckGameKeys(JsonElement root)
+    {
+        CheckKeys(root, GameKeys, "");
+        if (root.TryGetProperty("Gameplay", out var g) && g.ValueKind == JsonValueKind.Object)
+            CheckKeys(g, GameplayKeys, "Gameplay.");
+    }
+
+    static void CheckKeys(JsonElement obj, string[] known, string prefix)
+    {
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (Array.IndexOf(known, p.Name) < 0)
+                throw new UnknownKey(prefix + p.Name, known);
+        }
+    }
+
+    // Raised inside the key check, turned into a ContentException with the right file name.
+    sealed class UnknownKey : Exception
+    {
+        public UnknownKey(string key, string[] known)
+            : base($"unknown key \"{key}\" (expected {string.Join(", ", known)})")
+        {
+        }
+    }
+
+    static T Parse<T>(string file, string text, JsonTypeInfo<T> info, Action<JsonElement> checkKeys) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ContentException(file, "the file is empty");
+        try
+        {
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ContentException(file, "the file must hold one JSON object { ... }");
+            checkKeys(doc.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(file, $"invalid JSON at line {Line(e)}, column {(e.BytePositionInLine ?? 0) + 1}: {Plain(e.Message)}");
+        }
+        catch (UnknownKey e)
+        {
+            throw new ContentException(file, e.Message);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize(text, info) ?? throw new ContentException(file, "the file must hold one JSON object { ... }");
+        }
+        catch (JsonException e)
+        {
+            string path = (e.Path ?? "$").TrimStart('$').TrimStart('.');
+            throw new ContentException(file, $"line {Line(e)}: \"{path}\" has the wrong type: expected {ExpectedFor(path)}");
+        }
+    }
+
+    static long Line(JsonException e) => (e.LineNumber ?? 0) + 1;
+
+    // The serializer's text without its own position suffix (the message gives the position itself).
+    static string Plain(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
+    }
+
+    static string ExpectedFor(string path)
+    {
+        // "Gameplay.SpeedPlayer", "Grid[3]", "Legend.x": the innermost known key names the type.
+        var parts = path.Split('.');
+        for (int i = parts.Length - 1; i >= 0; i--)
+        {
+            string name = parts[i];
+            int bracket = name.IndexOf('[');
+            if (bracket >= 0) name = name[..bracket];
+            if (Expected.TryGetValue(name, out var what)) return what;
+        }
+        return "another kind of value";
+    }
+
+    static ContentException Missing(string file, string key) => new(file, $"missing key \"{key}\"");
+
+    static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ContentException(path, "file not found");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new ContentException(path, "file not found");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, "cannot be read: " + e.Message);
+        }
+    }
 }

@@ -1,12 +1,15 @@
 using Hayride.Engine.Scene;
+using Hayride.Engine.Ui;
 using Hayride.Game.Core;
+using Hayride.Game.Train;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Feedback;
 
 /// <summary>
-/// Plays the game's sounds at their moments by listening to the channels: a harvest pop that
-/// climbs in pitch over a run of harvests, the crash, the victory jingle and the swipe.
+/// Plays the game's sounds at their moments: from the channels, a harvest pop that climbs in
+/// pitch over a run of harvests, the crash, the victory jingle and the swipe; from the current
+/// lead, the hitch of each cart; from the interface, every button click.
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -28,6 +31,10 @@ public sealed class GameSounds : Component
     /// <summary>Seconds without a harvest that end a run.</summary>
     public float harvestRunGap = 1.2f;
 
+    readonly LeadWatch _leadWatch = new();
+    StartTractor? _lead;
+    EventSystem? _eventSystem;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -44,6 +51,26 @@ public sealed class GameSounds : Component
         _dieEvent?.RemoveListener(OnDie);
         _winEvent?.RemoveListener(OnWin);
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
+        if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(OnCartHitched);
+        _eventSystem?.onAnyClick.Unregister(OnClick);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // The interface is composed after the feedback objects; by the first frame it stands.
+        _eventSystem = EventSystem.For(Scene);
+        _eventSystem?.onAnyClick.Register(OnClick);
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // Every level builds a new lead; hear the hitches of the current one.
+        var lead = _leadWatch.Find(Scene);
+        if (lead == _lead) return;
+        _lead = lead;
+        lead?.onCartHitched.Register(OnCartHitched);
     }
 
     /// <summary>A wheat tile was harvested.</summary>

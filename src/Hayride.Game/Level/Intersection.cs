@@ -15,8 +15,12 @@ public sealed class Intersection : Tile
 
     bool _initialized;
 
-    /// <summary>The crossing's own flag: set once its paths were generated.</summary>
-    public override bool Initialized { get => _initialized; set => _initialized = value; }
+    /// <summary>
+    /// The crossing's own flag, set once its paths were generated. It hides the tile's flag on
+    /// purpose: a road walk that passes through a crossing (seen as a plain tile) must not mark
+    /// that crossing's own paths as built.
+    /// </summary>
+    public new bool Initialized { get => _initialized; set => _initialized = value; }
 
     /// <summary>The outgoing path for each direction, or null.</summary>
     public Dictionary<Direction, SplineInfo?> Splines { get => _splines; set => _splines = value; }

@@ -23,7 +23,7 @@ public class Tile : Component
     public int Y { get => _y; set => _y = value; }
 
     /// <summary>Set once a road walk has passed through this tile.</summary>
-    public virtual bool Initialized { get => _initialized; set => _initialized = value; }
+    public bool Initialized { get => _initialized; set => _initialized = value; }
 
     /// <summary>The kind the tile was placed as.</summary>
     public TileTypes TileType => _tileType;

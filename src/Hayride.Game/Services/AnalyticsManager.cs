@@ -1,22 +1,25 @@
+using System.Globalization;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Services;
 
-/// <summary>Reports level start, failure and completion to analytics.</summary>
+/// <summary>Reports level start, failure and completion to analytics, and completions to the social network.</summary>
 public sealed class AnalyticsManager : Manager<AnalyticsManager>
 {
-    /// <summary>Progression start.</summary>
-    public void RegisterStart(int level)
-    {
-    }
+    /// <summary>Progression start with the level number.</summary>
+    public void RegisterStart(int level) => Progression("start", level);
 
-    /// <summary>Progression fail.</summary>
-    public void RegisterFail(int level)
-    {
-    }
+    /// <summary>Progression fail with the level number.</summary>
+    public void RegisterFail(int level) => Progression("fail", level);
 
-    /// <summary>Progression complete.</summary>
+    /// <summary>The social level-achieved event first, then progression complete.</summary>
     public void RegisterCompletion(int level)
     {
+        // Hook: the social report reads the level manager's current Level once it exposes one.
+        FacebookManager.Instance.RegisterCompletion(level);
+        Progression("complete", level);
     }
+
+    void Progression(string status, int level)
+        => Scene.Services.Analytics.ProgressionEvent(status, level.ToString(CultureInfo.InvariantCulture));
 }

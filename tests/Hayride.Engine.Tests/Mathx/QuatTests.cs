@@ -37,7 +37,12 @@ public class QuatTests
         var q = Quat.LookRotation(forward);
         Approx.Equal(Vector3.Normalize(forward), Vector3.Transform(Vector3.UnitZ, q));
         var up = Vector3.Transform(Vector3.UnitY, q);
-        Assert.InRange(Vector3.Dot(Vector3.Cross(Vector3.UnitY, forward), Vector3.Cross(up, forward)), -1e-4f, float.MaxValue);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        Assert.Equal(0, Vector3.Dot(up, Vector3.Normalize(forward)), 4);
+        if (MathF.Abs(Vector3.Normalize(forward).Y) > 0.999f) return; // straight up or down: any roll will do
+        Assert.Equal(0, right.Y, 4);  // no roll
+        Assert.True(up.Y > 0);        // not upside down
+        Approx.Equal(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward)), right); // +x to the right of the way ahead
     }
 
     [Fact]

@@ -90,12 +90,16 @@ public class SteeringTests
         Assert.Same(sq.B, lead.Intersection);
         TrainRig.Near(new Vector3(8, 0, 0), lead.Transform.Position);
         Assert.False(lead.Trail!.IsTracking);
-        TrainRig.Near(new Vector3(7, 0, 0), lead.TractorBody!.Transform.Position);
+        // The arrival frame switches tracking off before it is recorded: the newest sample is one
+        // frame's drive (0.1) short of the crossing, and the body rides one unit behind it.
+        TrainRig.Near(new Vector3(7.9f, 0, 0), lead.Trail.Positions[^1], 0.01f);
+        var body = lead.TractorBody!.Transform.Position;
+        TrainRig.Near(new Vector3(6.9f, 0, 0), body, 0.01f);
         // While it waits, nothing moves.
         var trailLength = lead.Trail.Positions.Count;
         sq.Rig.Step(30);
         Assert.Equal(trailLength, lead.Trail.Positions.Count);
-        TrainRig.Near(new Vector3(7, 0, 0), lead.TractorBody.Transform.Position);
+        Assert.Equal(body, lead.TractorBody.Transform.Position);
     }
 
     [Fact]

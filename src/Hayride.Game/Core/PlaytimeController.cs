@@ -1,0 +1,119 @@
+using Hayride.Engine.Core;
+using Hayride.Engine.Prefs;
+using Hayride.Engine.Scene;
+using Hayride.Game.Feedback;
+using Hayride.Game.Level;
+using Hayride.Game.Services;
+using Hayride.Game.Ui;
+
+namespace Hayride.Game.Core;
+
+/// <summary>
+/// Moves the game between its four play states: on each of the start, die, win and load-main-menu
+/// channels it broadcasts the new state, reports to analytics, pulses the haptics, advances the level
+/// after a win and switches screens. It also holds the registry of screens.
+/// </summary>
+public sealed class PlaytimeController : Component
+{
+    /// <summary>The controller, reached by the window framework.</summary>
+    public static PlaytimeController? instance;
+
+    /// <summary>The screen shown last.</summary>
+    public UiWindow? currentScreen;
+
+    /// <summary>Every screen below the root of this object, inactive ones included, in hierarchy order.</summary>
+    public UiWindow[] allScreens = Array.Empty<UiWindow>();
+
+    /// <summary>Called with each screen the window framework shows.</summary>
+    public CallbackList<UiWindow?> onScreenLoaded = new();
+
+    /// <summary>Start channel.</summary>
+    public VoidEventSO? _startEvent;
+    /// <summary>Die channel.</summary>
+    public VoidEventSO? _dieEvent;
+    /// <summary>Win channel.</summary>
+    public VoidEventSO? _winEvent;
+    /// <summary>Load-main-menu channel.</summary>
+    public VoidEventSO? _loadMainMenuEvent;
+    /// <summary>Game-state channel on which the new state is broadcast.</summary>
+    public GameStateEventSO? _gameStateEvent;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        instance = this;
+        var root = Transform;
+        while (root.Parent is not null) root = root.Parent;
+        allScreens = root.GameObject.GetComponentsInChildren<UiWindow>(includeInactive: true).ToArray();
+        AddListeners();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        UiWindow.Show<MenuScreen>();
+        Scene.TargetFrameRate = 60;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        RemoveListeners();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Subscribes the four handlers.</summary>
+    public void AddListeners()
+    {
+        _startEvent?.AddListener(OnStartGame);
+        _dieEvent?.AddListener(OnFail);
+        _winEvent?.AddListener(OnWin);
+        _loadMainMenuEvent?.AddListener(OnLoadMenu);
+    }
+
+    /// <summary>Unsubscribes the four handlers.</summary>
+    public void RemoveListeners()
+    {
+        _startEvent?.RemoveListener(OnStartGame);
+        _dieEvent?.RemoveListener(OnFail);
+        _winEvent?.RemoveListener(OnWin);
+        _loadMainMenuEvent?.RemoveListener(OnLoadMenu);
+    }
+
+    /// <summary>Start channel: INGAME, analytics start, the in-play screen.</summary>
+    public void OnStartGame()
+    {
+        _gameStateEvent?.Invoke(GameState.INGAME);
+        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.Level);
+        UiWindow.Show<InGameScreen>();
+    }
+
+    /// <summary>Die channel: FAILED, analytics failure, failure haptic, the failure screen.</summary>
+    public void OnFail()
+    {
+        _gameStateEvent?.Invoke(GameState.FAILED);
+        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.Level);
+        Manager<VibrationManager>.Instance.Fail();
+        UiWindow.Show<FailedScreen>();
+    }
+
+    /// <summary>Win channel: VICTORY, analytics completion, next level, success haptic, the victory screen.</summary>
+    public void OnWin()
+    {
+        _gameStateEvent?.Invoke(GameState.VICTORY);
+        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.Level);
+        Manager<LevelManager>.Instance.NextLevel();
+        Manager<VibrationManager>.Instance.Victory();
+        UiWindow.Show<VictoryScreen>();
+    }
+
+    /// <summary>Load-main-menu channel: MENU, then the menu (whose show rebuilds the level).</summary>
+    public void OnLoadMenu()
+    {
+        _gameStateEvent?.Invoke(GameState.MENU);
+        UiWindow.Show<MenuScreen>();
+    }
+
+    /// <summary>Erases every stored preference (the level number and the coin balance).</summary>
+    public void DeletePrefs() => Preferences.Current.DeleteAll();
+}

@@ -1,0 +1,10 @@
+using Hayride.Engine.Scene;
+
+namespace Hayride.Game.Services;
+
+/// <summary>Starts the analytics SDK before the first frame.</summary>
+public sealed class GAInit : Component
+{
+    /// <inheritdoc />
+    protected override void Start() => Scene.Services.Analytics.Initialize();
+}

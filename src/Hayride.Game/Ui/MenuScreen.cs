@@ -1,0 +1,59 @@
+using Hayride.Engine.Input;
+using Hayride.Engine.Ui;
+using Hayride.Game.Core;
+using Hayride.Game.Level;
+
+namespace Hayride.Game.Ui;
+
+/// <summary>
+/// The menu: labelled with the level number, it rebuilds the level behind it on every show, and a tap
+/// that is not on a button (or the "Vertical" axis) starts play.
+/// </summary>
+public sealed class MenuScreen : UiWindow
+{
+    /// <summary>The menu.</summary>
+    public static MenuScreen? instance;
+
+    /// <summary>Shows "LEVEL " followed by the level number.</summary>
+    public TextLabel? levelLabel;
+
+    /// <summary>The level manager, fetched at creation.</summary>
+    public LevelManager? _levelManager;
+
+    /// <summary>Start channel.</summary>
+    public VoidEventSO? _startEvent;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        instance = this;
+        _levelManager = Manager<LevelManager>.Instance;
+        _levelManager.Init();
+    }
+
+    /// <summary>The window's show, then the label, then the level rebuild.</summary>
+    public override void Show()
+    {
+        base.Show();
+        var levels = _levelManager ?? Manager<LevelManager>.Instance;
+        if (levelLabel is not null) levelLabel.Text = "LEVEL " + levels.GetLevelText();
+        levels.GoToLevel();
+    }
+
+    /// <summary>The fade step, then the two start checks.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        // Once the menu is on its way out, or while a popup sits over it, input belongs elsewhere:
+        // checking here would raise the start channel again on every frame of the fade.
+        if (hide || (PopupManager.instance?.IsShowingPopup ?? false)) return;
+        var input = Scene.Input;
+        bool pressed = (input.AnyKeyDown && !input.GetKeyDown(KeyCode.Escape)) || input.AnyTouchBegan;
+        // One start per frame: a key that is both pressed and held on the axis must not report two starts.
+        if (!UIHelper.IsOverUI() && pressed) StartGame();
+        else if (input.GetAxis("Vertical") > 0f) StartGame();
+    }
+
+    /// <summary>Raises the start channel.</summary>
+    public void StartGame() => _startEvent?.Invoke();
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Hayride.Engine.Routines;
+using Hayride.Engine.Scene;
+using Hayride.Engine.Ui;
+using Hayride.Game.Core;
+using Hayride.Game.Feedback;
+
+namespace Hayride.Game.Ui;
+
+/// <summary>The victory screen: shows the reward of 20 coins, flies them into the counter on a claim.</summary>
+public sealed class VictoryScreen : UiWindow
+{
+    const int Reward = 20;
+    bool _claimed;
+
+    /// <summary>The coin display; its local position is where the reward coins start.</summary>
+    public GameObject? coinWidget;
+
+    /// <summary>Shows "+20".</summary>
+    public TextLabel? coinLabel;
+
+    /// <summary>The victory screen.</summary>
+    public static VictoryScreen? instance;
+
+    /// <summary>The load-main-menu channel.</summary>
+    public VoidEventSO? _loadMainMenuEvent;
+
+    /// <summary>The claim and no-thanks controls, switched off once the reward is claimed.</summary>
+    public Button[] claimControls = Array.Empty<Button>();
+
+    /// <summary>Longest wait, in real seconds, for the claimed coins to land before returning to the menu.</summary>
+    public float claimTimeout = 3f;
+
+    /// <inheritdoc />
+    protected override void Awake() => instance = this;
+
+    /// <summary>The window's show, then the reward label.</summary>
+    public override void Show()
+    {
+        base.Show();
+        if (coinLabel is not null) coinLabel.Text = "+" + Reward;
+        _claimed = false;
+        for (int i = 0; i < claimControls.Length; i++) claimControls[i].Interactable = true;
+    }
+
+    /// <summary>Asks for a flight of 20 coins from the coin display, whatever <paramref name="value"/> holds.</summary>
+    public void EarnCoinsFromVictory(int value)
+    {
+        var from = coinWidget is null ? System.Numerics.Vector3.Zero : coinWidget.Transform.LocalPosition;
+        Manager<CoinManager>.Instance.EarnCoinFromPosition(Reward, from, false);
+    }
+
+    /// <summary>No behaviour.</summary>
+    public void TryGet80Coins() { }
+
+    /// <summary>Raises the load-main-menu channel.</summary>
+    public void NoThanks() => _loadMainMenuEvent?.Invoke();
+
+    /// <summary>
+    /// The claim control: flies the reward once, then returns to the menu when the coins have landed.
+    /// Further taps on the screen's controls are ignored until the next show, so a reward is paid once.
+    /// </summary>
+    public void Claim()
+    {
+        if (_claimed) return;
+        _claimed = true;
+        for (int i = 0; i < claimControls.Length; i++) claimControls[i].Interactable = false;
+        EarnCoinsFromVictory(Reward);
+        StartRoutine(ReturnWhenLanded());
+    }
+
+    IEnumerator ReturnWhenLanded()
+    {
+        yield return null;
+        float waited = 0f;
+        while (waited < claimTimeout && CoinFeedback.FlightsInProgress > 0)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        yield return Wait.RealSeconds(0.35f);
+        if (!hide) NoThanks();
+    }
+}

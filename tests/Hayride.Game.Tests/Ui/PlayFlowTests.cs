@@ -1,0 +1,119 @@
+using Hayride.Engine.Prefs;
+using Hayride.Engine.Services;
+using Hayride.Game.Core;
+using Hayride.Game.Feedback;
+using Hayride.Game.Ui;
+using Xunit;
+
+namespace Hayride.Game.Tests.Ui;
+
+public class PlayFlowTests
+{
+    /// <summary>Analytics and haptics that write into one shared log, so their order can be seen.</summary>
+    sealed class Journal : IAnalyticsSdk, IHaptics
+    {
+        public readonly List<string> Lines = new();
+        public void Initialize() { }
+        public void ProgressionEvent(string status, string progression) => Lines.Add($"analytics {status} {progression}");
+        public void Play(HapticPattern pattern) => Lines.Add($"haptic {pattern}");
+    }
+
+    static (UiWorld W, Journal J) Flow()
+    {
+        var w = new UiWorld();
+        var j = new Journal();
+        w.Scene.Services.Analytics = j;
+        w.Scene.Services.Haptics = j;
+        w.Channels.GameState.AddListener(s => j.Lines.Add($"state {s}"));
+        PlaytimeController.instance!.onScreenLoaded.Register(s => j.Lines.Add($"screen {s!.GetType().Name} level {Preferences.Current.GetInt("Level")}"));
+        w.Step();
+        j.Lines.Clear();
+        return (w, j);
+    }
+
+    [Fact]
+    public void Before_the_first_frame_the_menu_is_shown_at_sixty_frames_per_second_and_nothing_is_broadcast()
+    {
+        var w = new UiWorld();
+        var states = new List<GameState>();
+        w.Channels.GameState.AddListener(states.Add);
+        w.Step();
+        Assert.IsType<MenuScreen>(w.CurrentScreen);
+        Assert.Equal(60, w.Scene.TargetFrameRate);
+        Assert.Empty(states);
+        Assert.Equal(4, PlaytimeController.instance!.allScreens.Length);
+    }
+
+    [Fact]
+    public void Start_broadcasts_in_game_then_reports_then_shows_the_in_play_screen()
+    {
+        var (w, j) = Flow();
+        Preferences.Current.SetInt("Level", 4);
+        w.Channels.Start.Invoke();
+        Assert.Equal(new[] { "state INGAME", "analytics start 4", "screen InGameScreen level 4" }, j.Lines);
+    }
+
+    [Fact]
+    public void Die_broadcasts_failed_reports_vibrates_and_shows_the_failure_screen()
+    {
+        var (w, j) = Flow();
+        Preferences.Current.SetInt("Level", 2);
+        w.Channels.Die.Invoke();
+        Assert.Equal(new[] { "state FAILED", "analytics fail 2", "haptic Failure", "screen FailedScreen level 2" }, j.Lines);
+    }
+
+    [Fact]
+    public void Win_reports_the_level_just_won_then_advances_it_before_the_victory_screen()
+    {
+        var (w, j) = Flow();
+        Preferences.Current.SetInt("Level", 4);
+        w.Channels.Win.Invoke();
+        Assert.Equal(new[] { "state VICTORY", "analytics complete 4", "haptic Success", "screen VictoryScreen level 5" }, j.Lines);
+        Assert.Equal(5, Preferences.Current.GetInt("Level"));
+        w.Channels.Win.Invoke();                                  // a second win advances again
+        Assert.Equal(6, Preferences.Current.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Load_menu_broadcasts_menu_and_shows_the_menu_labelled_with_the_next_level()
+    {
+        var (w, j) = Flow();
+        w.Channels.Win.Invoke();
+        j.Lines.Clear();
+        w.Channels.LoadMainMenu.Invoke();
+        Assert.Equal(new[] { "state MENU", "screen MenuScreen level 1" }, j.Lines);
+        Assert.Equal("LEVEL 2", MenuScreen.instance!.levelLabel!.Text);
+    }
+
+    [Fact]
+    public void Haptics_stay_silent_with_vibration_switched_off()
+    {
+        var (w, j) = Flow();
+        Hayride.Game.Core.Manager<VibrationManager>.Instance.useVibration = false;
+        w.Channels.Die.Invoke();
+        Assert.DoesNotContain(j.Lines, l => l.StartsWith("haptic"));
+    }
+
+    [Fact]
+    public void Delete_prefs_erases_level_and_coins()
+    {
+        var (w, _) = Flow();
+        Preferences.Current.SetInt("Level", 3);
+        Preferences.Current.SetInt("COINS", 40);
+        PlaytimeController.instance!.DeletePrefs();
+        w.Channels.LoadMainMenu.Invoke();
+        Assert.Equal("LEVEL 1", MenuScreen.instance!.levelLabel!.Text);
+        Assert.Equal(0, Preferences.Current.GetInt("COINS"));
+    }
+
+    [Fact]
+    public void Destroying_the_controller_unsubscribes_it()
+    {
+        var (w, _) = Flow();
+        Assert.Equal(1, w.Channels.Start.ListenerCount);
+        Hayride.Engine.Scene.Component.Destroy(PlaytimeController.instance!.GameObject);
+        w.Step();
+        Assert.Equal(0, w.Channels.Start.ListenerCount);
+        Assert.Equal(0, w.Channels.Win.ListenerCount);
+    }
+}
