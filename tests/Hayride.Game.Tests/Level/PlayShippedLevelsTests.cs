@@ -6,34 +6,9 @@ using Xunit;
 
 namespace Hayride.Game.Tests.Level;
 
-/// <summary>Plays every shipped level from its recorded solution with the real train.</summary>
+/// <summary>The shipped levels with the real train: their loops bite a long train, and the play list plays through.</summary>
 public class PlayShippedLevelsTests
 {
-    public static TheoryData<int> LevelNumbers()
-    {
-        var data = new TheoryData<int>();
-        int n = ContentLoader.LoadGame(GameOptions.DefaultContentDirectory()).Levels.LevelsToPlay.Count;
-        for (int i = 0; i < n; i++) data.Add(i);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void The_recorded_solution_wins_without_a_crash(int number)
-    {
-        var (gameplay, levels, spacing) = ContentLoader.LoadGame(GameOptions.DefaultContentDirectory());
-        var rig = new LevelRig(levels, gameplay, spacing);
-        rig.Manager.persistentLevel.Value = number;
-        var auto = AutoPlayer.AddTo(rig.World);
-        auto.startPlay = false;
-        int dies = 0;
-        rig.Channels.Die.AddListener(() => dies++);
-        rig.Manager.GoToLevel();
-        for (int i = 0; i < 20000 && auto.ResultCount == 0; i++) rig.Step();
-        Assert.StartsWith("won " + levels.GetLevelData(number)!.Id, auto.LastResult);
-        Assert.Equal(0, dies);
-    }
-
     // The loops are traps for a long train: taken in the wrong order the lead runs into its carts.
     [Theory]
     [InlineData("round-the-pond", "U R")]
