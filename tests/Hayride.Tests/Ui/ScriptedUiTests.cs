@@ -26,7 +26,7 @@ public class ScriptedUiTests : IDisposable
     }
 
     [Fact]
-    public void A_script_plays_the_first_level_claims_the_coins_and_uses_the_settings_by_button_name()
+    public void A_script_plays_the_first_level_claims_the_coins_and_uses_the_settings_without_starting_play()
     {
         int code = RunScript("""
             wait-screen MenuScreen
@@ -41,6 +41,8 @@ public class ScriptedUiTests : IDisposable
             press Settings
             press Vibration
             press Close
+            wait 10
+            wait-screen MenuScreen
             quit
             """);
         Assert.True(code == 0, _err.ToString());
