@@ -178,7 +178,15 @@ public sealed class PhysicsWorld
         c.InGrid = false;
     }
 
-    static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    // Clamped: a float far out (or NaN) would overflow the int and span billions of cells.
+    const float CellLimit = 1 << 24;
+
+    static int Cell(float v)
+    {
+        float f = MathF.Floor(v / CellSize);
+        if (float.IsNaN(f)) return 0;
+        return (int)Math.Clamp(f, -CellLimit, CellLimit);
+    }
 
     static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 }

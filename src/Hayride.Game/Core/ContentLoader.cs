@@ -18,6 +18,15 @@ public static class ContentLoader
     /// <summary>The tile spacing when game.json gives none.</summary>
     public const int DefaultDistanceBetweenTiles = 2;
 
+    /// <summary>The most columns, and the most rows, a level grid may have: a bigger one would take a long time to build.</summary>
+    public const int MaxGridSide = 64;
+
+    /// <summary>The largest speed, train distance and tile spacing game.json may give, in world units.</summary>
+    public const int MaxWorldValue = 100;
+
+    /// <summary>The largest content file read, in bytes; anything bigger is no level and would only fill the memory.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -83,9 +92,14 @@ public static class ContentLoader
         if (!(speed > 0) || float.IsInfinity(speed)) throw new ContentException(gamePath, "\"Gameplay.SpeedPlayer\" must be greater than 0");
         if (!(body >= 0) || float.IsInfinity(body)) throw new ContentException(gamePath, "\"Gameplay.DistanceMainTractor\" must be 0 or more");
         if (!(carts >= 0) || float.IsInfinity(carts)) throw new ContentException(gamePath, "\"Gameplay.DistanceBetweenCarts\" must be 0 or more");
+        // World sizes far past a farm's lose float precision and overflow the physics grid.
+        if (speed > MaxWorldValue) throw TooLarge(gamePath, "Gameplay.SpeedPlayer");
+        if (body > MaxWorldValue) throw TooLarge(gamePath, "Gameplay.DistanceMainTractor");
+        if (carts > MaxWorldValue) throw TooLarge(gamePath, "Gameplay.DistanceBetweenCarts");
 
         int spacing = file.DistanceBetweenTiles ?? DefaultDistanceBetweenTiles;
         if (spacing <= 0) throw new ContentException(gamePath, "\"DistanceBetweenTiles\" must be greater than 0");
+        if (spacing > MaxWorldValue) throw TooLarge(gamePath, "DistanceBetweenTiles");
 
         var levelPaths = file.Levels ?? throw Missing(gamePath, "Levels");
         if (levelPaths.Count == 0) throw new ContentException(gamePath, "\"Levels\" lists no level file");
@@ -138,12 +152,15 @@ public static class ContentLoader
         var legend = BuildLegend(file, f.Legend);
 
         if (rows.Count == 0) throw new ContentException(file, "\"Grid\" has no rows");
+        if (rows.Count > MaxGridSide) throw new ContentException(file, $"\"Grid\" has {rows.Count} rows; a level has at most {MaxGridSide}");
         int width = -1;
         for (int y = 0; y < rows.Count; y++)
         {
             string? row = rows[y];
             if (row is null) throw new ContentException(file, $"grid row {y + 1} is not text", y + 1, 1);
             if (row.Length == 0) throw new ContentException(file, "grid row is empty", y + 1, 1);
+            if (row.Length > MaxGridSide)
+                throw new ContentException(file, $"grid row has {row.Length} cells; a level has at most {MaxGridSide} columns", y + 1, MaxGridSide + 1);
             if (width < 0) width = row.Length;
             else if (row.Length != width)
                 throw new ContentException(file, $"grid row has {row.Length} cells but row 1 has {width}",
@@ -332,10 +349,15 @@ public static class ContentLoader
 
     static ContentException Missing(string file, string key) => new(file, $"missing key \"{key}\"");
 
+    static ContentException TooLarge(string file, string key) => new(file, $"\"{key}\" must be at most {MaxWorldValue}");
+
     static string ReadText(string path)
     {
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
+                throw new ContentException(path, $"the file is {info.Length} bytes; a content file is at most {MaxFileBytes} bytes");
             return File.ReadAllText(path);
         }
         catch (FileNotFoundException)
