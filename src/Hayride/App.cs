@@ -78,7 +78,8 @@ internal static class App
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
         if (!window.IsOpen)
         {
-            err.WriteLine("hayride: could not open a window (is there a display?); --headless runs without one");
+            var why = window.Problem is null ? "is there a display?" : window.Problem;
+            err.WriteLine($"hayride: could not open a window ({why}); --headless runs without one");
             return 1;
         }
         return window.Run(NewSession(world, options, steps, err, autoPlayer, window.WindowToView));

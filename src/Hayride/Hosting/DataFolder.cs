@@ -11,18 +11,23 @@ internal static class DataFolder
     /// </summary>
     public static Preferences Open(string folder, TextWriter err, out string? usable)
     {
+        Preferences? read = null;
         try
         {
-            var prefs = Preferences.Open(folder);
+            read = Preferences.Open(folder);
             Probe(folder);
             usable = folder;
-            return prefs;
+            return read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             err.WriteLine($"hayride: the data folder {folder} cannot be used ({e.Message}); progress is kept in memory for this run");
             usable = null;
-            return Preferences.InMemory();
+            // A folder that reads but does not write still holds the player's progress: play on from it.
+            var memory = Preferences.InMemory();
+            if (read is not null)
+                foreach (var (key, value) in read.All) memory.SetInt(key, value);
+            return memory;
         }
     }
 

@@ -33,6 +33,11 @@ internal sealed class RaylibHost : IHost
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
+        if (!DisplayCheck.CanOpenWindow(out var problem))
+        {
+            Problem = problem;
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Hayride");
@@ -46,6 +51,9 @@ internal sealed class RaylibHost : IHost
 
     /// <summary>Whether the window could be opened.</summary>
     public bool IsOpen { get; }
+
+    /// <summary>Why no window could be tried, when known.</summary>
+    public string? Problem { get; }
 
     /// <summary>Turns window pixels into game-view pixels with the current layout (for scripts).</summary>
     public Vector2 WindowToView(Vector2 window) => _layout.WindowToView(window);
@@ -144,6 +152,7 @@ internal sealed class RaylibHost : IHost
 
     public void Dispose()
     {
+        if (!IsOpen) return;
         UiHost.Unload();
         _text?.Dispose();
         _audio?.Dispose();
