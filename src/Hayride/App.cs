@@ -72,7 +72,8 @@ internal static class App
         {
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
-            return host.Run(session);
+            using var signals = StopSignals.For(session);
+            return Finish(world, host.Run(session));
         }
 
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
@@ -82,7 +83,16 @@ internal static class App
             err.WriteLine($"hayride: could not open a window ({why}); --headless runs without one");
             return 1;
         }
-        return window.Run(NewSession(world, options, steps, err, autoPlayer, window.WindowToView));
+        var windowSession = NewSession(world, options, steps, err, autoPlayer, window.WindowToView);
+        using var stop = StopSignals.For(windowSession);
+        return Finish(world, window.Run(windowSession));
+    }
+
+    // The run is over: the game closes, so whatever it still had under way is settled and saved.
+    static int Finish(GameWorld world, int exitCode)
+    {
+        world.Close();
+        return exitCode;
     }
 
     static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter err,

@@ -41,4 +41,16 @@ public sealed class GameWorld
 
     /// <summary>Runs one frame.</summary>
     public void Step(float dt) => Scene.Step(dt);
+
+    /// <summary>
+    /// Ends the game: every object is destroyed at once, so each component's destroyed moment runs
+    /// and whatever is still under way settles (coins in flight are credited) before the process ends.
+    /// </summary>
+    public void Close()
+    {
+        var roots = new List<GameObject>(Scene.Roots);
+        foreach (var root in roots) Scene.Destroy(root);
+        Scene.FlushDestroyed();
+        Scene.Deactivate();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Hayride.Engine.Animation;
+using Hayride.Engine.Core;
 using Hayride.Engine.Mathx;
 using Hayride.Engine.Routines;
 using Hayride.Engine.Scene;
@@ -65,6 +66,20 @@ public sealed class CoinFeedback : Component
             copy.SetActive(false);
         }
         entryTemplate.GameObject.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // Coins still flying when the game closes were claimed already: credit them, so a quit loses none.
+        if (_inFlight <= 0) return;
+        if (Manager<CoinManager>.HasInstance) Manager<CoinManager>.Instance.EarnCoins(_inFlight);
+        else
+        {
+            var coins = new PersistentInt("COINS", 0);
+            coins.Value += _inFlight;
+        }
+        _inFlight = 0;
     }
 
     /// <summary>Converts a world position first when asked, then launches the flights.</summary>

@@ -14,6 +14,7 @@ internal sealed class GameSession
 {
     readonly TextWriter _err;
     bool _screenshotNoted;
+    volatile object? _stopCode;
 
     public GameSession(GameWorld world, HostOptions options, ScriptRunner? script, TextWriter err)
     {
@@ -49,6 +50,7 @@ internal sealed class GameSession
     public bool BeginFrame(InputState input)
     {
         if (Ended) return false;
+        if (_stopCode is int stop) return End(stop);
         if (Options.Frames is int limit && FramesRun >= limit) return End(0);
         if (Script is not null && !Script.Ended)
         {
@@ -82,6 +84,9 @@ internal sealed class GameSession
     {
         if (Options.Headless && Script is null) End(line.StartsWith("won ", StringComparison.Ordinal) ? 0 : 1);
     }
+
+    /// <summary>Ends the run before the next frame with the given exit code; safe from any thread.</summary>
+    public void RequestStop(int exitCode) => _stopCode = exitCode;
 
     /// <summary>A headless run cannot take the screenshot a script asked for; says so once.</summary>
     public void NoteSkippedScreenshot(string file)

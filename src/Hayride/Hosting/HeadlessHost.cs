@@ -10,6 +10,7 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
     public int Run(GameSession session)
     {
         var scene = session.World.Scene;
+        HostServices.Install(scene.Services, new Audio.SilentAudio(), rumble: false);
         var input = scene.Input;
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -64,11 +64,8 @@ internal sealed class RaylibHost : IHost
         var scene = world.Scene;
         _renderer = new SceneRenderer();
         var audio = RaylibAudio.TryCreate();
-        var haptics = new DesktopHaptics { Rumble = true };
-        scene.Services.Audio = audio;
-        scene.Services.Haptics = haptics;
+        _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
-        _haptics = haptics;
         _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
         UiHost.Load(world.Options.ContentDirectory);
 
