@@ -55,6 +55,7 @@ public sealed class StartTractor : Component
 
     bool _atDeadEnd;
     bool _won;
+    bool _crashed;
     int _initFrame = -1;
 
     /// <summary>Called after each hitched cart.</summary>
@@ -233,8 +234,15 @@ public sealed class StartTractor : Component
         _interact = _intersection is not null;
     }
 
-    /// <summary>The die listener: the body plays its crash; the lead drives on to the end of its path.</summary>
-    public void OnDie() => _tractor?.Die();
+    /// <summary>
+    /// The die listener: the body plays its crash; the lead drives on to the end of its path. The
+    /// level is lost from here on, so wheat harvested on that drive no longer wins it.
+    /// </summary>
+    public void OnDie()
+    {
+        _crashed = true;
+        _tractor?.Die();
+    }
 
     /// <summary>The harvest listener: counts, gives the body's feedback, hitches every so many harvests and checks the win.</summary>
     public void CollectHarvest()
@@ -270,7 +278,7 @@ public sealed class StartTractor : Component
     /// <summary>Once every wheat tile is harvested: stops the train, raises the win and makes the carts hop one after the other.</summary>
     public IEnumerator CheckWinCondition()
     {
-        if (_numHarvestCollected < _totalHarvest) yield break;
+        if (_crashed || _numHarvestCollected < _totalHarvest) yield break;
         _won = true;
         _interact = false;
         if (_pathFollower is not null) _pathFollower.Follow = false;

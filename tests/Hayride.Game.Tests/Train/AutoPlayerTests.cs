@@ -74,7 +74,12 @@ public class AutoPlayerTests
         rig.Step(5);
 
         rig.Channels.Die.Invoke();
-        Assert.True(rig.StepUntil(() => rig.Wins > 0, 1200));
+        // A crash ends the level, so its own win check stays quiet; a win raised after it
+        // anyway (the in-play screen's Win, say) must not turn the loss around.
+        rig.Step(5);
+        rig.Channels.Win.Invoke();
+        rig.Step(5);
+        Assert.Equal(1, rig.Wins);
 
         Assert.Equal(new[] { "lost Fixture after 5 frames" }, results);
     }

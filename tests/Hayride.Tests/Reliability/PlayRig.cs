@@ -91,6 +91,18 @@ internal sealed class PlayRig
         Mouse(at, false);
     }
 
+    /// <summary>Taps the middle of the menu until play starts, as a player taps again while the last screen fades out.</summary>
+    public bool TapToStart(int attempts = 30)
+    {
+        for (int i = 0; i < attempts; i++)
+        {
+            Tap(Middle);
+            if (State == GameState.INGAME) return true;
+            Step(4);
+        }
+        return false;
+    }
+
     public void Drag(Vector2 from, Vector2 to, int frames)
     {
         Mouse(from, true);
