@@ -71,7 +71,7 @@ internal static class App
         if (options.Headless)
         {
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
-            var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
+            var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
             return Finish(world, host.Run(session));
         }

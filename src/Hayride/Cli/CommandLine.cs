@@ -22,7 +22,8 @@ internal static class CommandLine
           --content DIR            play the content (game.json, levels) of another folder
           --level N                set the stored level number (0 = first level) before starting
           --screenshot FILE        save the last frame as a PNG (needs the window)
-          --script FILE            feed scripted input: wait, wait-crossing, tap, drag, key, screenshot, quit
+          --script FILE            feed scripted input: wait, wait-crossing, tap, drag, key, press, wait-screen,
+                           screenshot, resize, minimize, restore, quit
           --size WxH               window size, or the screen size of a headless run
           --autoplay               play the current level from its recorded solution
           --editor                 run as inside the editor (simulated rewarded video, debug keys)

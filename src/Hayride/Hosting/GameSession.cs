@@ -43,6 +43,12 @@ internal sealed class GameSession
     /// <summary>A screenshot the script asked for, to be taken once this frame is drawn.</summary>
     public string? ScreenshotRequest => Script?.Context.ScreenshotRequest;
 
+    /// <summary>A window (or headless screen) size the script asked for this frame.</summary>
+    public (int Width, int Height)? ResizeRequest => Script?.Context.ResizeRequest;
+
+    /// <summary>True when the script asked to minimise the window this frame, false to restore it.</summary>
+    public bool? MinimizeRequest => Script?.Context.MinimizeRequest;
+
     /// <summary>
     /// Prepares a frame whose input has been begun (and, without a script, filled from the
     /// devices). Returns false when no frame should run: the run has ended.
@@ -65,6 +71,8 @@ internal sealed class GameSession
             // Headless, the script is the whole run; in the window the player takes over unless it quit.
             if (!fed && (Script.Context.QuitRequested || Options.Headless)) return End(0);
         }
+        // A script whose last step ran a frame is over too: headless, nothing else would ever end the run.
+        else if (Script is not null && Options.Headless) return End(0);
         return true;
     }
 

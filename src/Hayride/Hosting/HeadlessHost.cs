@@ -7,6 +7,12 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
 {
     public const float FixedDelta = 1f / 60f;
 
+    /// <summary>The screen's width in pixels; a script may change it.</summary>
+    public int Width => screenWidth;
+
+    /// <summary>The screen's height in pixels; a script may change it.</summary>
+    public int Height => screenHeight;
+
     public int Run(GameSession session)
     {
         var scene = session.World.Scene;
@@ -36,6 +42,8 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
 
             session.World.Step(dt);
             if (session.ScreenshotRequest is { } file) session.NoteSkippedScreenshot(file);
+            // No window to shrink or hide; a new size is the next frame's screen.
+            if (session.ResizeRequest is var (w, h)) (screenWidth, screenHeight) = (w, h);
             session.EndFrame();
         }
         return session.ExitCode;

@@ -89,6 +89,7 @@ internal sealed class RaylibHost : IHost
             if (!minimized) DrawFrame(world);
             if (session.ScreenshotRequest is { } shot) Save(shot);
             Raylib.EndDrawing();
+            ApplyWindowRequests(session);
             session.EndFrame();
         }
 
@@ -101,6 +102,17 @@ internal sealed class RaylibHost : IHost
             Raylib.EndDrawing();
         }
         return session.ExitCode;
+    }
+
+    // A script's resize, minimise or restore; the next frame's layout follows the new size.
+    static void ApplyWindowRequests(GameSession session)
+    {
+        if (session.ResizeRequest is var (w, h)) Raylib.SetWindowSize(w, h);
+        if (session.MinimizeRequest is bool minimize)
+        {
+            if (minimize) Raylib.MinimizeWindow();
+            else Raylib.RestoreWindow();
+        }
     }
 
     void DrawFrame(GameWorld world)

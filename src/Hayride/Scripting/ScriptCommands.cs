@@ -19,6 +19,9 @@ internal static class ScriptCommands
             ["press"] = PressStep.Parse,
             ["wait-screen"] = WaitScreenStep.Parse,
             ["screenshot"] = ScreenshotStep.Parse,
+            ["resize"] = ResizeStep.Parse,
+            ["minimize"] = WindowStateStep.ParseMinimize,
+            ["restore"] = WindowStateStep.ParseRestore,
             ["quit"] = QuitStep.Parse,
         };
 }

@@ -15,6 +15,12 @@ internal sealed class ScriptContext(IScriptWorld world, Func<Vector2, Vector2> w
     /// <summary>A screenshot file to write once this frame is drawn, if any.</summary>
     public string? ScreenshotRequest { get; set; }
 
+    /// <summary>A window size (headless: a screen size) to take on after this frame, if any.</summary>
+    public (int Width, int Height)? ResizeRequest { get; set; }
+
+    /// <summary>True to minimise the window after this frame, false to restore it; null for neither.</summary>
+    public bool? MinimizeRequest { get; set; }
+
     /// <summary>Whether the script asked to end the run.</summary>
     public bool QuitRequested { get; set; }
 

@@ -21,6 +21,8 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptContex
     public bool Feed()
     {
         Context.ScreenshotRequest = null;
+        Context.ResizeRequest = null;
+        Context.MinimizeRequest = null;
         while (_index < steps.Count && !Context.QuitRequested)
         {
             var result = steps[_index].Tick(Context);
