@@ -25,6 +25,7 @@ internal static class App
         return options.Command switch
         {
             HostCommand.Help => Help(output),
+            HostCommand.Version => Version(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             HostCommand.Check => CheckCommand.Run(options, output, err),
             _ => Play(options, err),
@@ -34,6 +35,12 @@ internal static class App
     static int Help(TextWriter output)
     {
         output.WriteLine(CommandLine.Help);
+        return 0;
+    }
+
+    static int Version(TextWriter output)
+    {
+        output.WriteLine("hayride " + GameVersion.Text);
         return 0;
     }
 

@@ -105,6 +105,10 @@ public static class UiComposer
         hand.ShadowOffset = new Vector2(6, -10);
         hand.ShadowSoftness = 10;
 
+        // Small in the corner: which build the player runs, for a bug report.
+        var version = ui.Text("Version", go, BottomRight, new Vector2(-170, 40), new Vector2(300, 50), "v" + GameVersion.Text, 34, new Color(1, 1, 1, 0.7f));
+        version.Alignment = TextAnchor.LowerRight;
+
         var settings = ui.RoundButton("Settings", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, "gear", UiPalette.Ink);
         settings.onClick.Register(() => SettingsPopup.instance?.AddPopup());
 

@@ -8,7 +8,7 @@ internal static class CommandLine
     /// <summary>The one-line usage shown with every error.</summary>
     public const string Usage =
         "usage: hayride [--headless] [--frames N] [--fixed-dt] [--data-dir DIR] [--content DIR] [--level N] " +
-        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] | hayride prefs [--reset] [--data-dir DIR] | hayride check [DIR]";
+        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] | hayride prefs [--reset] [--data-dir DIR] | hayride check [DIR] | hayride --version";
 
     /// <summary>The longer help printed by --help.</summary>
     public const string Help = """
@@ -29,6 +29,7 @@ internal static class CommandLine
           --editor                 run as inside the editor (simulated rewarded video, debug keys)
           hayride prefs [--reset]  print (or erase) the stored preferences
           hayride check [DIR]      validate the level files and the play list
+          hayride --version        print the version
         """;
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> for a bad command line.</summary>
@@ -73,6 +74,7 @@ internal static class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": Flag(); o.Command = HostCommand.Help; return o;
+                case "--version": Flag(); o.Command = HostCommand.Version; return o;
                 case "--data-dir": o.DataDir = NonEmpty(arg, Value()); continue;
                 case "--reset" when o.Command == HostCommand.PrefsShow: Flag(); reset = true; continue;
             }

@@ -13,4 +13,6 @@ internal enum HostCommand
     Check,
     /// <summary>Print the usage text.</summary>
     Help,
+    /// <summary>Print the version.</summary>
+    Version,
 }
