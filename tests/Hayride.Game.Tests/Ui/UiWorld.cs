@@ -16,6 +16,18 @@ internal sealed class UiWorld
     public Scene Scene => World.Scene;
     public Channels Channels => World.Channels;
 
+    UiWorld(GameWorld world) => World = world;
+
+    /// <summary>The whole game composed from the shipped content, as the executable builds it.</summary>
+    public static UiWorld Game(bool editor = false)
+    {
+        Rig.Fresh();
+        var world = GameScene.Build(new GameOptions { Editor = editor });
+        world.Scene.Input.ScreenWidth = 540;
+        world.Scene.Input.ScreenHeight = 960;
+        return new UiWorld(world);
+    }
+
     public UiWorld(bool editor = false)
     {
         Rig.Fresh();
