@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The property a shine writes on a material to brighten it.</summary>
     public const string RimProperty = "_FlatRimSize";
 
-    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    /// <summary>Where the sun shines from.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     readonly LitShader _shader = new();
     readonly StaticBatch _static = new();
@@ -135,10 +136,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>When set, hears every mesh drawn (the frame harness copies a frame's draws with it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     void Mesh(GpuMesh mesh, Matrix4x4 world)
     {
         Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Recorder?.Draw(mesh, world, _shader.Tint, _shader.Rim);
     }
 
     BakedShape Bake(ModelShape shape)
@@ -162,11 +167,13 @@ internal sealed class SceneRenderer : IDisposable
 
     static void DrawBackground(ViewportLayout view, EngineColor background)
     {
-        // A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.
-        var top = ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f));
-        var bottom = ToRaylib(background.Scaled(0.9f));
+        var (top, bottom) = BackgroundColors(background);
         Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
     }
+
+    /// <summary>A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.</summary>
+    public static (RlColor Top, RlColor Bottom) BackgroundColors(EngineColor background)
+        => (ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f)), ToRaylib(background.Scaled(0.9f)));
 
     public static RlColor ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
