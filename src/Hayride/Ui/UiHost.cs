@@ -21,7 +21,11 @@ internal static class UiHost
     public static void Load(string? contentDirectory = null) => UiText.Load(contentDirectory);
 
     /// <summary>Frees the font.</summary>
-    public static void Unload() => UiText.Unload();
+    public static void Unload()
+    {
+        UiCache.Unload();
+        UiText.Unload();
+    }
 
     /// <summary>
     /// Draws the interface. <paramref name="viewport"/> is the game view in window pixels (top-left origin),
@@ -32,19 +36,29 @@ internal static class UiHost
         if (!IsLoaded) Load();
         Canvas.GetCanvases(scene, Canvases);
         if (Canvases.Count == 0) return;
+        _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
+        // An interface that has not changed is copied from the picture painted when it last did.
+        if (UiCache.TryDraw(Canvases, viewport, _screenWidth, PaintCanvases)) return;
         Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-        float screenW = Math.Max(1, scene.Input.ScreenWidth);
+        Paint(viewport);
+        Raylib.EndScissorMode();
+    }
+
+    static float _screenWidth = 1;
+    static readonly Action<Rectangle> PaintCanvases = Paint;
+
+    static void Paint(Rectangle viewport)
+    {
         for (int i = 0; i < Canvases.Count; i++)
         {
             var canvas = Canvases[i];
             var painter = new UiPainter
             {
                 Viewport = viewport,
-                Scale = canvas.ScaleFactor * viewport.Width / screenW,
+                Scale = canvas.ScaleFactor * viewport.Width / _screenWidth,
                 Time = (float)Raylib.GetTime(),
             };
             UiWalker.Walk(canvas, ref painter);
         }
-        Raylib.EndScissorMode();
     }
 }
