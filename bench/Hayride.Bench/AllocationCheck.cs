@@ -23,7 +23,7 @@ public static class AllocationCheck
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes != 0) failures++;
             var lead = world.Levels.TractorPlayer;
-            output.WriteLine($"{name,-14} carts {lead?.HayCarts ?? 0,3} at {lead?.Transform.Position} {clock.Elapsed.TotalMicroseconds / frames,9:F2} us/frame  {bytes / (double)frames,9:F1} B/frame");
+            output.WriteLine($"{name,-14} carts {lead?.HayCarts ?? 0,3} {clock.Elapsed.TotalMicroseconds / frames,9:F2} us/frame  {bytes / (double)frames,9:F1} B/frame");
         }
         return failures == 0 ? 0 : 1;
     }

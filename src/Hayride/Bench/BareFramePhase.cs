@@ -28,7 +28,7 @@ internal static class BareFramePhase
         return mesh;
     }
 
-    public static int Run(string drawsFile, int warmup, int frames, TextWriter output, TextWriter err)
+    public static int Run(string drawsFile, int warmup, int frames, bool traced, TextWriter output, TextWriter err)
     {
         if (!BenchWindow.Open())
         {
@@ -82,7 +82,7 @@ internal static class BareFramePhase
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         long vertices = list.VerticesPerFrame;
-        if (Environment.GetEnvironmentVariable("HAYRIDE_BENCH_TRACE") is not null)
+        if (traced)
         {
             err.WriteLine($"  bare draw       {Stopwatch.GetElapsedTime(0, drawing).TotalMilliseconds / frames,8:F3} ms a frame");
             err.WriteLine($"  end of frame    {Stopwatch.GetElapsedTime(0, ending).TotalMilliseconds / frames,8:F3} ms a frame");

@@ -14,7 +14,7 @@ internal static class FrameBench
 {
     const string PresentedLine = "bench-frame-presented";
 
-    public const string Usage = "usage: hayride bench-frame [--level ID] [--carts N] [--frames N] [--warmup N] [--rounds N] [--screenshot FILE]";
+    public const string Usage = "usage: hayride bench-frame [--level ID] [--carts N] [--frames N] [--warmup N] [--rounds N] [--screenshot FILE] [--trace] [--no-interface]";
 
     sealed class Options
     {
@@ -26,6 +26,8 @@ internal static class FrameBench
         public string? Phase;
         public string? Draws;
         public string? Screenshot;
+        public bool Trace;
+        public bool NoInterface;
     }
 
     /// <summary>Runs the command (or, with --phase, one side of it); returns the exit code.</summary>
@@ -40,8 +42,8 @@ internal static class FrameBench
         }
         return o.Phase switch
         {
-            "game" => GameFramePhase.Run(o.Level, o.Carts, o.Draws!, o.Warmup, o.Frames, o.Screenshot, output, err),
-            "bare" => BareFramePhase.Run(o.Draws!, o.Warmup, o.Frames, output, err),
+            "game" => GameFramePhase.Run(o.Level, o.Carts, o.Draws!, o.Warmup, o.Frames, o.Screenshot, o.Trace, !o.NoInterface, output, err),
+            "bare" => BareFramePhase.Run(o.Draws!, o.Warmup, o.Frames, o.Trace, output, err),
             _ => Compare(o, output, err),
         };
     }
@@ -62,9 +64,10 @@ internal static class FrameBench
         {
             for (int round = 0; round < o.Rounds; round++)
             {
-                var common = new[] { "--frames", Num(o.Frames), "--warmup", Num(o.Warmup), "--draws", draws };
+                string[] common = ["--frames", Num(o.Frames), "--warmup", Num(o.Warmup), "--draws", draws, .. o.Trace ? new[] { "--trace" } : []];
                 string[] shot = o.Screenshot is null || round > 0 ? [] : ["--screenshot", o.Screenshot];
-                var game = RunPhase(["--phase", "game", "--level", o.Level, "--carts", Num(o.Carts), .. shot, .. common], err);
+                string[] look = o.NoInterface ? ["--no-interface"] : [];
+                var game = RunPhase(["--phase", "game", "--level", o.Level, "--carts", Num(o.Carts), .. shot, .. look, .. common], err);
                 if (game is null) return 1;
                 var bare = RunPhase(["--phase", "bare", .. common], err);
                 if (bare is null) return 1;
@@ -82,7 +85,7 @@ internal static class FrameBench
         var b = bares.MinBy(x => x.Result.MedianMs);
         double gStart = games.Min(x => x.Startup), bStart = bares.Min(x => x.Startup);
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"scene: {o.Level}, {o.Carts} carts, {BenchWindow.Width}x{BenchWindow.Height}, {g.Result.DrawCalls} mesh draws ({g.Result.Vertices} vertices) a frame; the game adds its interface"));
+        output.WriteLine(string.Create(c, $"scene: {o.Level}, {o.Carts} carts, {BenchWindow.Width}x{BenchWindow.Height}, {g.Result.DrawCalls} mesh draws ({g.Result.Vertices} vertices) a frame{(o.NoInterface ? "; interface off" : "; the game adds its interface")}"));
         output.WriteLine(string.Create(c, $"frames: {o.Warmup} warm-up, {o.Frames} measured, {o.Rounds} round(s)"));
         Line(output, "game", g.Result, gStart);
         Line(output, "bare", b.Result, bStart);
@@ -159,6 +162,8 @@ internal static class FrameBench
                 case "--phase": o.Phase = Value(); break;
                 case "--draws": o.Draws = Value(); break;
                 case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
+                case "--trace": o.Trace = true; break;
+                case "--no-interface": o.NoInterface = true; break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }

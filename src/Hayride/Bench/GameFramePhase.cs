@@ -19,9 +19,10 @@ namespace Hayride.Bench;
 /// </summary>
 internal static class GameFramePhase
 {
-    public static int Run(string level, int carts, string drawsFile, int warmup, int frames, string? screenshot, TextWriter output, TextWriter err)
+    public static int Run(string level, int carts, string drawsFile, int warmup, int frames, string? screenshot, bool traced, bool drawInterface,
+        TextWriter output, TextWriter err)
     {
-        var trace = Environment.GetEnvironmentVariable("HAYRIDE_BENCH_TRACE") is not null ? err : null;
+        var trace = traced ? err : null;
         var since = Stopwatch.StartNew();
         void Mark(string what) => trace?.WriteLine($"  {since.Elapsed.TotalMilliseconds,7:F1} ms {what}");
         Mark("main");
@@ -46,7 +47,7 @@ internal static class GameFramePhase
         }
         Preferences.Current.SetInt("Level", index);
         MenuFallback.StartIfNoMenu(world);
-        var frame = new Frame(world);
+        var frame = new Frame(world) { DrawInterface = drawInterface };
         Mark("renderer");
         frame.Run(mark: Mark);
         FrameBench.SayPresented(output);
@@ -98,6 +99,8 @@ internal static class GameFramePhase
         readonly SceneRenderer _renderer = new();
         readonly RaylibInput _devices = new();
         bool _uiLoaded;
+
+        public bool DrawInterface { get; init; } = true;
         readonly long[] _sections = new long[4];
 
         // Where a frame's time goes (with HAYRIDE_BENCH_TRACE): the step, the scene's draw calls,
@@ -137,7 +140,7 @@ internal static class GameFramePhase
                 _uiLoaded = true;
                 mark?.Invoke("interface loaded");
             }
-            if (Environment.GetEnvironmentVariable("HAYRIDE_BENCH_NOUI") is null) UiHost.Draw(scene, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height));
+            if (DrawInterface) UiHost.Draw(scene, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height));
             if (screenshot is not null) Screenshot.Save(screenshot, layout, scale, out _);
             mark?.Invoke("interface drawn");
             long t3 = Stopwatch.GetTimestamp();
