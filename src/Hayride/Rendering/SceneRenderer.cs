@@ -42,6 +42,9 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>The shadow's centre and half extents on the ground, in model space.</summary>
         public Vector3 ShadowCenter, ShadowHalf;
         public float ShadowHeight;
+        /// <summary>A sphere holding both meshes, in model space.</summary>
+        public Vector3 Center;
+        public float Radius;
     }
 
     public SceneRenderer()
@@ -114,11 +117,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var shape = Bake(r.Shape!);
         var world = r.Transform.WorldMatrix;
-        var anyMesh = shape.Plain ?? shape.Tinted;
-        if (anyMesh is null) return;
-        var center = Vector3.Transform(anyMesh.Center, world);
+        if (shape.Plain is null && shape.Tinted is null) return;
+        var center = Vector3.Transform(shape.Center, world);
         float scale = MaxScale(world);
-        if (!ViewMath.SphereVisible(_planes, center, anyMesh.Radius * scale + 0.5f)) return;
+        if (!ViewMath.SphereVisible(_planes, center, shape.Radius * scale + 0.5f)) return;
 
         // A mirroring transform turns the faces inside out for the rasteriser.
         bool mirrored = world.GetDeterminant() < 0;
@@ -192,6 +194,8 @@ internal sealed class SceneRenderer : IDisposable
             var min = plain.VertexCount == 0 ? tinted.Min : tinted.VertexCount == 0 ? plain.Min : Vector3.Min(plain.Min, tinted.Min);
             var max = plain.VertexCount == 0 ? tinted.Max : tinted.VertexCount == 0 ? plain.Max : Vector3.Max(plain.Max, tinted.Max);
             var size = max - min;
+            baked.Center = (min + max) * 0.5f;
+            baked.Radius = size.Length() * 0.5f;
             // Things that stand on the ground and are about the size of a cart; tiles and scenery are not.
             baked.CastsShadow = min.Y < ShadowMaxLift && size.Y >= ShadowMinHeight && MathF.Max(size.X, size.Z) <= ShadowMaxFootprint;
             baked.ShadowCenter = new Vector3((min.X + max.X) * 0.5f, 0, (min.Z + max.Z) * 0.5f);
