@@ -31,9 +31,9 @@ public class CoinFlightBenchmarks
     [IterationSetup]
     public void StartFlight()
     {
-        for (int i = 0; i < 120 && CoinFeedback.FlightsInProgress > 0; i++) _world.Step();
+        for (int i = 0; i < 120 && _coins.FlightsInProgress > 0; i++) _world.Step();
         _coins.GetCoinFromPosition(20, new Vector3(0, -300, 0));
-        if (CoinFeedback.FlightsInProgress != 20) throw new InvalidOperationException($"{CoinFeedback.FlightsInProgress} coins fly, not 20.");
+        if (_coins.FlightsInProgress != 20) throw new InvalidOperationException($"{_coins.FlightsInProgress} coins fly, not 20.");
     }
 
     [Benchmark]

@@ -373,6 +373,7 @@ public static class UiComposer
             popup.vibrationOn = Sprite.Icon("vibration-on");
             popup.vibrationOff = Sprite.Icon("vibration-off");
             vib.onClick.Register(popup.ToggleVibration);
+            vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
             var close = CloseButton(ui, panel);
             close.onClick.Register(popup.Close);
             PopIn(tw, vib.GameObject, 0.15f, 0.35f);

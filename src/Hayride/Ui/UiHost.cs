@@ -13,6 +13,7 @@ namespace Hayride.Ui;
 internal static class UiHost
 {
     static readonly List<Canvas> Canvases = new();
+    static readonly List<TextLabel> Labels = new();
 
     /// <summary>Whether the font and drawing state are loaded.</summary>
     public static bool IsLoaded => UiText.IsLoaded;
@@ -34,6 +35,10 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
+        // Labels standing in the world move with it: drawn every frame, under the canvases.
+        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        DrawWorldLabels(scene, viewport);
+        Raylib.EndScissorMode();
         Canvas.GetCanvases(scene, Canvases);
         if (Canvases.Count == 0) return;
         _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
@@ -59,6 +64,29 @@ internal static class UiHost
                 Time = (float)Raylib.GetTime(),
             };
             UiWalker.Walk(canvas, ref painter);
+        }
+    }
+
+    /// <summary>Labels outside any canvas stand in the world: drawn over the 3-D view at their projected position.</summary>
+    static void DrawWorldLabels(Scene scene, Rectangle viewport)
+    {
+        var camera = scene.MainCamera;
+        if (camera is null || !Component.IsAlive(camera)) return;
+        TextLabel.GetEnabled(scene, Labels);
+        float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (int i = 0; i < Labels.Count; i++)
+        {
+            var label = Labels[i];
+            if (!label.IsActiveAndEnabled || label.FontSize <= 0f || Canvas.Of(label.GameObject) is not null) continue;
+            var world = label.Transform.WorldMatrix;
+            var v = camera.WorldToViewportPoint(world.Translation);
+            if (v.Z <= camera.Near) continue;
+            float worldHeight = label.FontSize * 0.1f * new Vector3(world.M21, world.M22, world.M23).Length();
+            float pixels = worldHeight / (2f * v.Z * tanHalf) * viewport.Height;
+            if (pixels < 2f) continue;
+            var at = new Vector2(viewport.X + v.X * viewport.Width, viewport.Y + (1f - v.Y) * viewport.Height);
+            var rect = new Rectangle(at.X - viewport.Width * 2, at.Y - pixels, viewport.Width * 4, pixels * 2);
+            UiText.Draw(label, rect, pixels / label.FontSize, 1f, Engine.Rendering.Color.White);
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed class FeedbackComposerTests : IDisposable
 
     static GameWorld Compose(GameOptions options)
     {
+        Hayride.Engine.Prefs.Preferences.Current = Hayride.Engine.Prefs.Preferences.InMemory();
         var scene = new Scene();
         scene.MakeActive();
         var data = new GameData(new GameplayData(3, 1, 1.5f), new LevelsData(), new MaterialsData(), new TemplatesData());
@@ -80,6 +81,22 @@ public sealed class FeedbackComposerTests : IDisposable
         world.Channels.Win.Invoke();
 
         Assert.Equal(new[] { SoundIds.Harvest, SoundIds.Harvest, SoundIds.Crash, SoundIds.Victory }, audio.Played.Select(p => p.AudioId));
+        Assert.True(audio.Played[1].Pitch > audio.Played[0].Pitch);
+    }
+
+    [Fact]
+    public void Landing_coins_chime_higher_and_a_spend_is_silent()
+    {
+        var world = Compose(new GameOptions());
+        var audio = (RecordingAudio)world.Scene.Services.Audio;
+        var coins = world.Scene.CreateObject("CoinManager").AddComponent<CoinManager>();
+        world.Step(Dt);
+
+        coins.EarnCoins(1);
+        coins.EarnCoins(1);
+        coins.SpendCoins(5);
+
+        Assert.Equal(new[] { SoundIds.Coin, SoundIds.Coin }, audio.Played.Select(p => p.AudioId));
         Assert.True(audio.Played[1].Pitch > audio.Played[0].Pitch);
     }
 

@@ -1,6 +1,6 @@
 using Hayride.Game.Core;
-using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 using Xunit;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Tests.Level;
 

@@ -142,9 +142,13 @@ public class GridTests
         rig.BuildNow();
         var root = rig.Manager.LevelRoot!;
         for (int c = 3; c <= 8; c++) Assert.Null(rig.TileAt(1, c));
-        // Grass, a road for the tractor's cell, the crossing, five sceneries and the lead.
-        Assert.Equal(9, root.Transform.ChildCount);
-        Assert.Contains(root.Transform.Children, t => t.GameObject.Name == "BigTree" && t.LocalPosition == LevelManager.CellPosition(4, 0, 8, 1, 2));
+        string[] names = { "BigRock", "SmallRock", "BigTree", "MediumTree", "SmallTree", "Grass" };
+        for (int k = 0; k < names.Length; k++)
+        {
+            var placed = Assert.Single(root.Transform.Children, t => t.GameObject.Name == names[k]);
+            Assert.Equal(LevelManager.CellPosition(2 + k, 0, 8, 1, 2), placed.LocalPosition);
+            Assert.Null(placed.GameObject.GetComponent<Tile>());
+        }
     }
 
     [Fact]

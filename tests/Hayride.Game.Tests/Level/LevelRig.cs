@@ -3,12 +3,11 @@ using Hayride.Engine.Scene;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
-using Hayride.Game.Train;
 
 namespace Hayride.Game.Tests.Level;
 
 /// <summary>
-/// A scene with the data, the real tile (and train) templates, a data manager and a level manager
+/// A scene with the data, the real tile and train templates, a data manager and a level manager
 /// wired to the level-data channel, for levels written inline.
 /// </summary>
 sealed class LevelRig
@@ -26,9 +25,6 @@ sealed class LevelRig
         World = new GameWorld(Scene, Channels, Data, new GameOptions());
         LevelTemplates.Fill(World, Templates);
         TrainTemplates.Fill(World, Templates);
-        // Until the train's own lead template is there, a bare lead stands in.
-        if (!Templates.TileTemplates.ContainsKey(TileTypes.Tractor))
-            Templates.TileTemplates[TileTypes.Tractor] = new Prefab("Lead", go => go.AddComponent(new StartTractor()));
         Scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = Data });
         Manager = Scene.CreateObject("LevelManager").AddComponent(new LevelManager { _levelDataEvent = Channels.LevelData });
         Manager.Init();

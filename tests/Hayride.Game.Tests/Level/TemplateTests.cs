@@ -25,9 +25,9 @@ public class TemplateTests
     [Fact]
     public void A_crossing_has_one_centre_marker_and_four_hidden_arrows_pointing_their_way()
     {
-        var rig = new LevelRig(LevelRig.Level("x", "S+"));
+        var rig = new LevelRig(LevelRig.Level("x", "S+-+"));
         rig.BuildNow();
-        var crossing = (Intersection)rig.TileAt(1, 2)!;
+        var crossing = (Intersection)rig.TileAt(1, 4)!; // not the start: the lead shows no arrow there
         Assert.Single(crossing._pointsTransform);
         Assert.Equal(crossing.Transform.Position, crossing._pointsTransform[0].Position);
         Assert.Equal(4, crossing._arrows.Count);

@@ -1,4 +1,5 @@
 using Hayride.Engine.Core;
+using Hayride.Engine.Prefs;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Services;
 using Hayride.Game.Services;
@@ -27,8 +28,10 @@ public class ReportingTests
         }
     }
 
-    static (Scene scene, AnalyticsManager analytics, Journal journal) Make(bool socialReady = true)
+    static (Scene scene, AnalyticsManager analytics, Journal journal) Make(bool socialReady = true, int level = 0)
     {
+        Preferences.Current = Preferences.InMemory();
+        Preferences.Current.SetInt("Level", level);
         var scene = new Scene();
         scene.MakeActive();
         var journal = new Journal { IsInitialized = socialReady };
@@ -45,22 +48,33 @@ public class ReportingTests
     [Fact]
     public void A_start_a_fail_and_a_win_are_reported_in_order_with_the_level_number()
     {
-        var (_, analytics, journal) = Make();
+        var (_, analytics, journal) = Make(level: 3);
         journal.Lines.Clear();
 
-        analytics.RegisterStart(0);
+        analytics.RegisterStart(3);
         analytics.RegisterFail(3);
         analytics.RegisterStart(3);
         analytics.RegisterCompletion(3);
 
         Assert.Equal(new[]
         {
-            "progression start 0",
+            "progression start 3",
             "progression fail 3",
             "progression start 3",
             "fb_mobile_level_achieved - fb_level=3:Int32",
             "progression complete 3",
         }, journal.Lines);
+    }
+
+    [Fact]
+    public void The_social_report_reads_the_level_managers_number()
+    {
+        var (_, analytics, journal) = Make(level: 3);
+        journal.Lines.Clear();
+
+        analytics.RegisterCompletion(5);
+
+        Assert.Equal(new[] { "fb_mobile_level_achieved - fb_level=3:Int32", "progression complete 5" }, journal.Lines);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Xunit;
 using System.Numerics;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scene;
@@ -6,6 +5,7 @@ using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Ui;
+using Xunit;
 
 namespace Hayride.Game.Tests.Ui;
 
