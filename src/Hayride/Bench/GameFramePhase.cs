@@ -109,6 +109,7 @@ internal static class GameFramePhase
 
         public void TraceSections(TextWriter trace, int frames)
         {
+            trace.WriteLine($"  interface picture copied {UiCache.Hits} times, painted {UiCache.Repaints} times");
             string[] names = ["step", "scene draw", "interface draw", "end of frame"];
             for (int i = 0; i < names.Length; i++)
                 trace.WriteLine($"  {names[i],-15} {Stopwatch.GetElapsedTime(0, _sections[i]).TotalMilliseconds / frames,8:F3} ms a frame");

@@ -35,10 +35,9 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
-        // Labels standing in the world move with it: drawn every frame, under the canvases.
-        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-        DrawWorldLabels(scene, viewport);
-        Raylib.EndScissorMode();
+        // Labels standing in the world move with it: drawn every frame, under the canvases. The
+        // clip is only set when one is drawn: under software OpenGL a state change costs a flush.
+        if (DrawWorldLabels(scene, viewport)) Raylib.EndScissorMode();
         Canvas.GetCanvases(scene, Canvases);
         if (Canvases.Count == 0) return;
         _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
@@ -68,10 +67,11 @@ internal static class UiHost
     }
 
     /// <summary>Labels outside any canvas stand in the world: drawn over the 3-D view at their projected position.</summary>
-    static void DrawWorldLabels(Scene scene, Rectangle viewport)
+    static bool DrawWorldLabels(Scene scene, Rectangle viewport)
     {
         var camera = scene.MainCamera;
-        if (camera is null || !Component.IsAlive(camera)) return;
+        if (camera is null || !Component.IsAlive(camera)) return false;
+        bool clipped = false;
         TextLabel.GetEnabled(scene, Labels);
         float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         for (int i = 0; i < Labels.Count; i++)
@@ -86,7 +86,13 @@ internal static class UiHost
             if (pixels < 2f) continue;
             var at = new Vector2(viewport.X + v.X * viewport.Width, viewport.Y + (1f - v.Y) * viewport.Height);
             var rect = new Rectangle(at.X - viewport.Width * 2, at.Y - pixels, viewport.Width * 4, pixels * 2);
+            if (!clipped)
+            {
+                Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+                clipped = true;
+            }
             UiText.Draw(label, rect, pixels / label.FontSize, 1f, Engine.Rendering.Color.White);
         }
+        return clipped;
     }
 }
