@@ -133,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (shape.Tinted is not null)
         {
-            var material = r.SharedMaterials.Count > 0 ? r.SharedMaterials[0] : null;
+            var material = r.FirstMaterial;
             var tint = material?.Color ?? EngineColor.White;
             _shader.SetTint(ToRaylib(tint), material?.GetFloat(RimProperty) ?? 0f);
             Mesh(shape.Tinted, world);
