@@ -156,25 +156,16 @@ public sealed partial class LevelManager : Manager<LevelManager>
         int n = levels.LevelsToPlay.Count;
         if (n == 0)
         {
-            Report("Cannot build a level: the play list is empty.");
+            Report($"{NoPlayableLevelText}: the play list is empty.");
             return null;
         }
-        LevelData? data;
-        try
-        {
-            data = levels.GetLevelData(level);
-        }
-        catch (ArgumentOutOfRangeException)
+        if (level < 0)
         {
             Report($"Cannot build level number {level}: level numbers start at 0.");
             return null;
         }
-        if (data is null)
-        {
-            int index = level % n;
-            Report($"Cannot build level number {level}: play list entry {index + 1} names \"{levels.LevelsToPlay[index].Id}\", which is not in the level catalogue.");
-        }
-        return data;
+        TryLevels(out _);
+        return ChoosePlayable(levels, level);
     }
 
     /// <summary>Removes the current level and everything under its root (tiles, paths, the train).</summary>
@@ -193,15 +184,23 @@ public sealed partial class LevelManager : Manager<LevelManager>
         _totalHarvest = 0;
     }
 
-    /// <summary>Advances the level number and tells <see cref="onIncreaseLevel"/>.</summary>
+    /// <summary>
+    /// Advances the level number past the level played (which is the stored one unless broken
+    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>.
+    /// </summary>
     public void NextLevel()
     {
-        persistentLevel.Value = Level + 1;
+        int played = ResolveLevel(Level);
+        persistentLevel.Value = (played >= 0 ? played : Level) + 1;
         onIncreaseLevel.Call();
     }
 
-    /// <summary>The level number as the player sees it: counting from 1.</summary>
-    public string GetLevelText() => (Level + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The number of the level played, as the player sees it: counting from 1.</summary>
+    public string GetLevelText()
+    {
+        int played = ResolveLevel(Level);
+        return ((played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
+    }
 
     void Report(string line)
     {
