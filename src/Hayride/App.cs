@@ -27,7 +27,7 @@ internal static class App
             HostCommand.Help => Help(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             HostCommand.Check => CheckCommand.Run(options, output, err),
-            _ => Play(options, output, err),
+            _ => Play(options, err),
         };
     }
 
@@ -37,7 +37,7 @@ internal static class App
         return 0;
     }
 
-    static int Play(HostOptions options, TextWriter output, TextWriter err)
+    static int Play(HostOptions options, TextWriter err)
     {
         // A bad script is refused before anything opens.
         List<ScriptStep>? steps = null;
@@ -71,7 +71,7 @@ internal static class App
         if (options.Headless)
         {
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
-            var session = NewSession(world, options, steps, output, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
+            var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
             return host.Run(session);
         }
 
@@ -81,14 +81,14 @@ internal static class App
             err.WriteLine("hayride: could not open a window (is there a display?); --headless runs without one");
             return 1;
         }
-        return window.Run(NewSession(world, options, steps, output, err, autoPlayer, window.WindowToView));
+        return window.Run(NewSession(world, options, steps, err, autoPlayer, window.WindowToView));
     }
 
-    static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter output, TextWriter err,
+    static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter err,
         AutoPlayer? autoPlayer, Func<Vector2, Vector2> toView)
     {
         ScriptRunner? runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(new WorldProbe(world), toView));
-        var session = new GameSession(world, options, runner, output, err);
+        var session = new GameSession(world, options, runner, err);
         autoPlayer?.onResult.Register(session.OnAutoPlayResult);
         return session;
     }

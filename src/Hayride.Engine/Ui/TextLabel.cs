@@ -1,14 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayride.Engine.Rendering;
 
 namespace Hayride.Engine.Ui;
 
 /// <summary>
 /// A line of text. On a canvas it is drawn in its element's rectangle with the font size in canvas
-/// units; outside a canvas (floating texts) the host draws it at the object's world position.
+/// units. Outside a canvas (floating texts) the host draws it centred on the object's world position,
+/// facing the camera, with the font size in tenths of a world unit (10 is one world unit tall) times the
+/// object's world scale.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
+    static readonly ConditionalWeakTable<Scene.Scene, List<TextLabel>> EnabledLabels = new();
     string _text = "";
 
     /// <summary>The string shown.</summary>
@@ -41,4 +45,24 @@ public sealed class TextLabel : Graphic
 
     /// <summary>Shrink the font so the text fits the rectangle's width.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The enabled labels of a scene, canvas and world ones alike, written into <paramref name="results"/> (cleared first).</summary>
+    public static void GetEnabled(Scene.Scene scene, List<TextLabel> results)
+    {
+        results.Clear();
+        if (EnabledLabels.TryGetValue(scene, out var list)) results.AddRange(list);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        var list = EnabledLabels.GetOrCreateValue(Scene);
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        if (EnabledLabels.TryGetValue(Scene, out var list)) list.Remove(this);
+    }
 }

@@ -3,8 +3,11 @@ using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Services;
+using Hayride.Engine.Tweens;
+using Hayride.Engine.Ui;
 using Hayride.Game.Feedback;
 using Hayride.Game.Services;
+using Hayride.Game.Ui;
 
 namespace Hayride.Game.Composition;
 
@@ -212,6 +215,95 @@ public static class FeedbackComposer
         var effects = scene.CreateObject("EffectsController").AddComponent(new EffectsController { _confettiFx = confetti, _winEvent = world.Channels.Win });
         world.Objects["EffectsController"] = effects.GameObject;
         world.Objects["Confetti"] = go;
+    }
+
+    /// <summary>
+    /// The feedback's interface, composed after the interface so it draws over the screens: the
+    /// first-level hint hand and the pooled floating texts with the "+1" of each harvest. It goes
+    /// under the interface's canvas, or a canvas of its own when there is none.
+    /// </summary>
+    public static void ComposeInterface(GameWorld world)
+    {
+        var scene = world.Scene;
+        var ui = new UiBuilder(scene);
+        var canvasObject = world.UiRoot is { } root && root.GetComponent<Canvas>() is not null ? root : OwnCanvas(world);
+        var canvasRect = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
+
+        var overlay = ui.Stretch("FeedbackOverlay", canvasObject);
+        world.Objects["FeedbackOverlay"] = overlay;
+
+        var poolObject = ui.Stretch("TextPool", overlay);
+        var pool = poolObject.AddComponent(new TextPool { template = FloatingTextTemplate() });
+        var manager = scene.CreateObject("TextManager", overlay.Transform).AddComponent(new TextManager { pool = pool });
+        manager.GameObject.AddComponent(new HarvestPopups { _collectHarvestEvent = world.Channels.CollectHarvest, textManager = manager });
+        world.Objects["TextManager"] = manager.GameObject;
+
+        var hand = BuildHand(ui, overlay, canvasRect);
+        var hint = scene.CreateObject("HintHand", overlay.Transform).AddComponent(new HintHand { hand = hand, _gameStateEvent = world.Channels.GameState });
+        world.Objects["TutorialHand"] = hand.GameObject;
+        world.Objects["HintHand"] = hint.GameObject;
+    }
+
+    static GameObject OwnCanvas(GameWorld world)
+    {
+        var go = world.Scene.CreateObject("FeedbackCanvas");
+        go.AddComponent(new Canvas { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f, SortOrder = 10 });
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    /// <summary>A "+1": pops up, rises and fades away, ending out of sight as a spent text must.</summary>
+    static Prefab FloatingTextTemplate() => new("FloatingText", go =>
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.Anchor(UiBuilder.Center, new Vector2(260, 120));
+        var labelObject = go.Scene.CreateObject("Label", go.Transform);
+        labelObject.AddComponent<RectTransform>().Stretch();
+        var label = labelObject.AddComponent(new TextLabel
+        {
+            Text = "+1",
+            FontSize = 64,
+            Color = Color.FromHex(0xFFF3B0),
+            OutlineWidth = 6,
+            OutlineColor = Color.FromHex(0x6E4A2A),
+            ShadowColor = new Color(0, 0, 0, 0.3f),
+            ShadowOffset = new Vector2(0, -5),
+        });
+        var tween = go.AddComponent<TweenPlayer>();
+        tween.Move(new Vector3(0, 10, 0), new Vector3(0, 130, 0), 0.9f, Ease.OutQuad, target: labelObject);
+        tween.Scale(new Vector3(0.4f), Vector3.One, 0.3f, Ease.OutBack, target: labelObject);
+        tween.Fade(1f, 0f, 0.35f, Ease.Linear, delay: 0.55f, target: labelObject);
+        go.AddComponent(new FloatingText { text = label, tween = tween });
+    }, startsActive: false);
+
+    /// <summary>A pointing hand drawn from rounded shapes, its fingertip at the element's pivot, with a touch ring.</summary>
+    static TutorialHand BuildHand(UiBuilder ui, GameObject overlay, RectTransform canvasRect)
+    {
+        var white = Color.FromHex(0xFFFFFF);
+        var outline = Color.FromHex(0x3B2F2A);
+        var hand = ui.Node("TutorialHand", overlay, UiBuilder.Center, Vector2.Zero, new Vector2(10, 10));
+        var ring = ui.Node("Touch", hand, UiBuilder.Center, Vector2.Zero, new Vector2(90, 90));
+        ui.Image(ring, Sprite.Circle, white.WithAlpha(0.45f));
+        var graphic = ui.Node("Graphic", hand, UiBuilder.Center, new Vector2(22, -92), new Vector2(160, 200));
+        Part(ui, graphic, "Palm", new Vector2(22, -38), new Vector2(118, 112), 40);
+        Part(ui, graphic, "Thumb", new Vector2(-46, -22), new Vector2(42, 84), 21);
+        Part(ui, graphic, "Finger", new Vector2(-22, 42), new Vector2(44, 128), 22);
+        Part(ui, graphic, "Knuckle1", new Vector2(18, 22), new Vector2(40, 64), 20);
+        Part(ui, graphic, "Knuckle2", new Vector2(54, 14), new Vector2(38, 56), 19);
+        Part(ui, graphic, "Cuff", new Vector2(30, -104), new Vector2(96, 34), 12, Color.FromHex(0x4EA5D9));
+
+        var tween = hand.AddComponent<TweenPlayer>();
+        var slide = tween.Move(Vector3.Zero, Vector3.Zero, 0.85f, Ease.InOutQuad);
+        slide.Loops = -1;
+        slide.LoopType = LoopType.Restart;
+        return hand.AddComponent(new TutorialHand { canvasRect = canvasRect, positionTween = tween, distance = 170f });
+
+        void Part(UiBuilder b, GameObject parent, string name, Vector2 at, Vector2 size, float radius, Color? color = null)
+        {
+            var img = b.Image(b.Node(name, parent, UiBuilder.Center, at, size), Sprite.Rounded(radius), color ?? white);
+            img.OutlineWidth = 5;
+            img.OutlineColor = outline;
+        }
     }
 
     static void Renderer(GameObject go, ModelShape shape) => go.AddComponent(new MeshRenderer { Shape = shape });

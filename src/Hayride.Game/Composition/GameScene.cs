@@ -30,6 +30,7 @@ public static class GameScene
         WorldComposer.Compose(world);
         FeedbackComposer.Compose(world);
         UiComposer.Compose(world);
+        FeedbackComposer.ComposeInterface(world);
         return world;
     }
 }

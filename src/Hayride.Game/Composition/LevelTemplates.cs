@@ -141,9 +141,13 @@ public static class LevelTemplates
             Direction.Left => (new Vector3(-1, 0, 0), -MathF.PI * 0.5f),
             _ => (new Vector3(1, 0, 0), MathF.PI * 0.5f),
         };
-        go.Transform.LocalPosition = dir * (m.Spacing * 0.5f * 0.45f);
+        // Big enough to read at a glance, reaching to the crossing's edge.
+        // Over the road it points to, clear of the tractor waiting on the crossing.
+        go.Transform.LocalPosition = dir * (m.Spacing * 0.62f) + new Vector3(0, 0.15f, 0);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        go.Transform.LocalScale = new Vector3(1.9f);
         go.AddComponent(new MeshRenderer { Shape = m.Arrow });
+        go.AddComponent(new ArrowBob());
         return go;
     }
 

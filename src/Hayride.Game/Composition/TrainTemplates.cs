@@ -11,11 +11,11 @@ namespace Hayride.Game.Composition;
 
 /// <summary>
 /// The train's templates: the lead (as the Tractor tile), the tractor body and the hay cart.
-/// <para>Colliders, all axis-aligned boxes around each object's origin on the ground:
-/// the lead carries a small solid box (0.5 wide), the body a solid box 0.6 wide that enters the
-/// wheat tiles' trigger volumes, and each cart a trigger volume 0.8 × the cart spacing long, so
-/// that the lead, 2 × spacing + body distance ahead of the second cart, never reaches it on a
-/// road, and the gap between two carts is narrower than the lead when it crosses the train.</para>
+/// <para>Colliders, all boxes on the ground: the lead carries a small solid box (0.5 a side) round
+/// the body's nose, the body a solid box 0.6 wide that enters the wheat tiles' trigger volumes,
+/// and each cart a trigger volume 0.8 × the cart spacing long. On a road the lead's box stays
+/// well clear of the second cart (two spacings behind the body), and the gap between two carts
+/// is narrower than the box, so crossing the train always meets a cart.</para>
 /// </summary>
 public static class TrainTemplates
 {
@@ -52,12 +52,17 @@ public static class TrainTemplates
         // Models are drawn for a cart spacing of 1.5; other spacings scale them so the carts neither overlap nor drift apart.
         float modelScale = Math.Clamp(spacing / 1.5f, 0.5f, 1.5f);
         int trail = TrailLength(gameplay);
+        // The lead is invisible and rides ahead of the body: its box sits round the body's nose
+        // (drawn 0.61 model units ahead of the body's centre), so the train crashes when the
+        // tractor the player sees runs into a cart, not an invisible point ahead of it.
+        float bodyNose = 0.61f * modelScale;
+        float leadBoxZ = -(Math.Max(0f, gameplay.DistanceMainTractor) - bodyNose) + 0.05f;
 
         templates.TileTemplates[TileTypes.Tractor] = new Prefab("Lead", go =>
         {
             go.AddComponent(new PathFollower());
             go.AddComponent(new PositionTracking { count = trail });
-            go.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Center = new Vector3(0, 0.35f, 0) });
+            go.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Center = new Vector3(0, 0.35f, leadBoxZ) });
             go.AddComponent(new StartTractor
             {
                 _gameData = world.Data,

@@ -140,16 +140,16 @@ public static class UiComposer
         var screen = go.AddComponent(new InGameScreen { _winEvent = ch.Win, _failEvent = ch.Die, _levelDataEvent = ch.LevelData, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var bar = ui.Node("LevelProgress", go, Top, new Vector2(0, -170), new Vector2(760, 200));
-        var level = ui.Text("Level", bar, Top, new Vector2(0, -40), new Vector2(700, 90), "LEVEL 1", 70, Color.White, outline: 7, shadow: true);
-        var back = ui.Node("Bar", bar, Center, new Vector2(20, -20), new Vector2(620, 56));
+        var bar = ui.Node("LevelProgress", go, Top, new Vector2(-20, -170), new Vector2(700, 200));
+        var level = ui.Text("Level", bar, Top, new Vector2(20, -40), new Vector2(640, 90), "LEVEL 1", 70, Color.White, outline: 7, shadow: true);
+        var back = ui.Node("Bar", bar, Center, new Vector2(20, -20), new Vector2(600, 56));
         var backImage = ui.Image(back, Sprite.Rounded(28), UiPalette.Glass);
         backImage.OutlineWidth = 5;
         backImage.OutlineColor = new Color(1, 1, 1, 0.85f);
         var fillObject = ui.Stretch("Fill", back, 9);
         var fill = ui.Image(fillObject, Sprite.Rounded(19), UiPalette.Bar);
         fill.FillAmount = 0f;
-        var badge = ui.Node("WheatBadge", bar, Center, new Vector2(-300, -20), new Vector2(110, 110));
+        var badge = ui.Node("WheatBadge", bar, Center, new Vector2(-290, -20), new Vector2(110, 110));
         var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Wheat);
         badgeImage.OutlineWidth = 6;
         badgeImage.OutlineColor = Color.White;
@@ -278,16 +278,17 @@ public static class UiComposer
         var hud = ui.Stretch("InGameHud", canvas);
         hud.AddComponent<InGameUIChecker>();
 
-        var dropdown = ui.Node("Dropdown", hud, TopLeft, new Vector2(120, -130), new Vector2(120, 120));
+        // Top right: the top left holds the level's progress bar in play.
+        var dropdown = ui.Node("Dropdown", hud, TopRight, new Vector2(-120, -130), new Vector2(120, 120));
         var dropGroup = dropdown.AddComponent<CanvasGroup>();
         dropGroup.Alpha = 0f;
         var vib = ui.RoundButton("WidgetVibration", dropdown, Center, Vector2.Zero, 120, Color.White, UiPalette.PanelEdge, "vibration-on", UiPalette.Ink);
         var vibIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
 
-        var gear = ui.RoundButton("Settings", hud, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, "gear", UiPalette.Ink);
+        var gear = ui.RoundButton("Settings", hud, TopRight, new Vector2(-120, -130), 140, Color.White, UiPalette.PanelEdge, "gear", UiPalette.Ink);
 
         var open = dropdown.AddComponent<TweenPlayer>();
-        var slide = open.Move(new Vector3(120, -130, 0), new Vector3(120, -290, 0), 0.3f, Ease.OutBack);
+        var slide = open.Move(new Vector3(-120, -130, 0), new Vector3(-120, -290, 0), 0.3f, Ease.OutBack);
         slide.UnscaledTime = true;
         var fade = open.Fade(0, 1, 0.15f);
         fade.UnscaledTime = true;
@@ -313,7 +314,7 @@ public static class UiComposer
         var coin = ui.Icon("Coin", counter, Left, new Vector2(10, 0), 124, "coin", UiPalette.Gold);
         coin.ShadowColor = UiPalette.Shadow;
         coin.ShadowSoftness = 8;
-        var text = ui.Text("Amount", counter, Center, new Vector2(40, 4), new Vector2(220, 104), "0", 64, Color.White, outline: 5);
+        var text = ui.Text("Amount", counter, Center, new Vector2(45, 4), new Vector2(200, 104), "0", 70, Color.White, outline: 5);
         var pop = ui.Tweens(coin.GameObject);
         var t = pop.Scale(new Vector3(1.3f, 1.3f, 1), Vector3.One, 0.25f, Ease.OutBack);
         t.UnscaledTime = true;
@@ -372,6 +373,7 @@ public static class UiComposer
             popup.vibrationOn = Sprite.Icon("vibration-on");
             popup.vibrationOff = Sprite.Icon("vibration-off");
             vib.onClick.Register(popup.ToggleVibration);
+            vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
             var close = CloseButton(ui, panel);
             close.onClick.Register(popup.Close);
             PopIn(tw, vib.GameObject, 0.15f, 0.35f);

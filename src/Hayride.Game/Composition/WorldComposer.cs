@@ -34,7 +34,7 @@ public static class WorldComposer
         rig.Transform.Position = RigPosition(world.Data.TemplatesData.DistanceBetweenTiles);
         var cameraObject = scene.CreateObject("Camera", rig.Transform);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * MathF.PI / 180f);
-        var camera = cameraObject.AddComponent(new Camera { FieldOfView = FieldOfView, Near = 0.5f, Far = 400f, Background = Color.FromHex(0x8CCB5E) });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = FieldOfView, Near = 0.5f, Far = 400f, Background = Color.FromHex(0x6AAA4A) });
         cameraObject.AddComponent(new CameraShake { shakeAmount = 0.25f, cameraShakeDuration = 0.35f });
         cameraObject.AddComponent(new CameraShakeReceiver());
         scene.MainCamera = camera;
@@ -63,7 +63,7 @@ public static class WorldComposer
     /// </summary>
     public static Vector3 RigPosition(float tileSpacing, float aspect = 9f / 16f)
     {
-        float halfWidth = (FramedColumns * 0.5f + 0.6f) * MathF.Max(tileSpacing, 0.1f);
+        float halfWidth = (FramedColumns * 0.5f + 0.25f) * MathF.Max(tileSpacing, 0.1f);
         float halfFovX = MathF.Atan(MathF.Tan(FieldOfView * MathF.PI / 360f) * aspect);
         float distance = halfWidth / MathF.Tan(halfFovX);
         float pitch = Pitch * MathF.PI / 180f;

@@ -84,7 +84,7 @@ public sealed class PlaytimeController : Component
     public void OnStartGame()
     {
         _gameStateEvent?.Invoke(GameState.INGAME);
-        Manager<AnalyticsManager>.Instance.RegisterStart(LevelLink.Level);
+        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.Level);
         UiWindow.Show<InGameScreen>();
     }
 
@@ -92,7 +92,7 @@ public sealed class PlaytimeController : Component
     public void OnFail()
     {
         _gameStateEvent?.Invoke(GameState.FAILED);
-        Manager<AnalyticsManager>.Instance.RegisterFail(LevelLink.Level);
+        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.Level);
         Manager<VibrationManager>.Instance.Fail();
         UiWindow.Show<FailedScreen>();
     }
@@ -101,8 +101,8 @@ public sealed class PlaytimeController : Component
     public void OnWin()
     {
         _gameStateEvent?.Invoke(GameState.VICTORY);
-        Manager<AnalyticsManager>.Instance.RegisterCompletion(LevelLink.Level);
-        LevelLink.NextLevel();
+        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.Level);
+        Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
         UiWindow.Show<VictoryScreen>();
     }

@@ -15,7 +15,7 @@ namespace Hayride.Game.Feedback;
 /// </summary>
 public sealed class CoinFeedback : Component
 {
-    static int _inFlight;
+    int _inFlight;
 
     /// <summary>The canvas's rectangle: its size maps viewport coordinates to canvas coordinates.</summary>
     public RectTransform? canvas;
@@ -49,13 +49,12 @@ public sealed class CoinFeedback : Component
     /// <summary>The pool, in creation order.</summary>
     public IReadOnlyList<Transform> Entries => entries;
 
-    /// <summary>Coins in the air across the scene.</summary>
-    public static int FlightsInProgress => _inFlight;
+    /// <summary>Coins of this pool in the air.</summary>
+    public int FlightsInProgress => _inFlight;
 
     /// <inheritdoc />
     protected override void Start()
     {
-        _inFlight = 0;
         if (entryTemplate is null) return;
         var parent = entryTemplate.Parent;
         for (int i = 0; i < quantity; i++)

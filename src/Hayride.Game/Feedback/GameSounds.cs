@@ -9,7 +9,8 @@ namespace Hayride.Game.Feedback;
 /// <summary>
 /// Plays the game's sounds at their moments: from the channels, a harvest pop that climbs in
 /// pitch over a run of harvests, the crash, the victory jingle and the swipe; from the current
-/// lead, the hitch of each cart; from the interface, every button click.
+/// lead, the hitch of each cart; from the interface, every button click and every coin landing
+/// in the counter (climbing in pitch over a flight of coins).
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -31,9 +32,14 @@ public sealed class GameSounds : Component
     /// <summary>Seconds without a harvest that end a run.</summary>
     public float harvestRunGap = 1.2f;
 
+    /// <summary>Pitch added per coin within a flight of coins.</summary>
+    public float coinPitchStep = 0.03f;
+
     readonly LeadWatch _leadWatch = new();
     StartTractor? _lead;
     EventSystem? _eventSystem;
+    CoinManager? _coins;
+    int _lastBalance;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -53,6 +59,7 @@ public sealed class GameSounds : Component
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
         if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(OnCartHitched);
         _eventSystem?.onAnyClick.Unregister(OnClick);
+        _coins?.onCoinChange.Unregister(OnCoinChange);
     }
 
     /// <inheritdoc />
@@ -61,6 +68,21 @@ public sealed class GameSounds : Component
         // The interface is composed after the feedback objects; by the first frame it stands.
         _eventSystem = EventSystem.For(Scene);
         _eventSystem?.onAnyClick.Register(OnClick);
+        if (CoinManager.HasInstance)
+        {
+            _coins = CoinManager.Instance;
+            _lastBalance = _coins.coinCurrency.Value;
+            _coins.onCoinChange.Register(OnCoinChange);
+        }
+    }
+
+    // Coins are credited one by one as they land; a spend changes the balance too, silently.
+    void OnCoinChange()
+    {
+        if (_coins is null) return;
+        int balance = _coins.coinCurrency.Value;
+        if (balance > _lastBalance) OnCoinLanded();
+        _lastBalance = balance;
     }
 
     /// <inheritdoc />
@@ -87,7 +109,7 @@ public sealed class GameSounds : Component
     public void OnWin() => SoundManager.Instance.PlayAudio(SoundIds.Victory, null);
 
     /// <summary>A coin reached the counter.</summary>
-    public void OnCoinLanded() => SoundManager.Instance.PlayAudio(SoundIds.Coin, null);
+    public void OnCoinLanded() => SoundManager.Instance.PlayAudioWithPitch(SoundIds.Coin, 1f, coinPitchStep, 2f, 0.4f);
 
     /// <summary>A button was pressed.</summary>
     public void OnClick() => SoundManager.Instance.PlayAudio(SoundIds.Click, null);

@@ -15,13 +15,13 @@ public sealed class LeadWatch
     StartTractor? _lead;
     int _nextSearch = int.MinValue;
 
-    /// <summary>The live lead, or null while none is found.</summary>
-    public StartTractor? Find(Scene scene)
+    /// <summary>The live lead, or null while none is found; <paramref name="searchNow"/> skips the wait between searches.</summary>
+    public StartTractor? Find(Scene scene, bool searchNow = false)
     {
         if (_lead is not null && Component.IsAlive(_lead)) return _lead;
         _lead = null;
         int frame = scene.Clock.FrameCount;
-        if (frame < _nextSearch) return null;
+        if (frame < _nextSearch && !searchNow) return null;
         _nextSearch = frame + SearchInterval;
         _lead = scene.FindFirst<StartTractor>();
         return _lead;

@@ -73,29 +73,22 @@ public sealed partial class LevelManager
                         break;
                     case TileTypes.HarvestCorner:
                     case TileTypes.RoadCorner:
-                    {
                         if (kind == TileTypes.HarvestCorner) _totalHarvest++;
-                        var s = CornerSigns(level.Tiles, i, y, w, h);
-                        copy.Transform.LocalScale = new Vector3(s.HSign, 1, s.VSign);
-                        copy.Transform.LocalPosition = pos;
+                        PlaceCorner(copy, level.Tiles, i, y, w, h, pos);
                         break;
-                    }
                     case TileTypes.HarvestBigCorner:
                     case TileTypes.RoadBigCorner:
-                    {
-                        var s = CornerSigns(level.Tiles, i, y, w, h);
-                        if (s.Count < 2)
+                        if (!PlaceBigCorner(copy, level.Tiles, i, y, w, h, pos))
                         {
                             // Nothing to join: the piece goes, and a removed wheat corner is no harvest to wait for.
                             Destroy(copy);
                             cell = null;
-                            break;
                         }
-                        if (kind == TileTypes.HarvestBigCorner) _totalHarvest++;
-                        copy.Transform.LocalScale = new Vector3(s.HSign, 1, s.VSign);
-                        copy.Transform.LocalPosition = pos - new Vector3(0, 0, s.VSign);
+                        else if (kind == TileTypes.HarvestBigCorner)
+                        {
+                            _totalHarvest++;
+                        }
                         break;
-                    }
                     default:
                         copy.Transform.LocalPosition = pos;
                         break;
@@ -114,6 +107,23 @@ public sealed partial class LevelManager
                 if (tile is Intersection crossing) _intersections.Add(crossing);
             }
         }
+    }
+
+    static void PlaceCorner(GameObject copy, TileTypes[,] tiles, int i, int y, int w, int h, Vector3 pos)
+    {
+        var s = CornerSigns(tiles, i, y, w, h);
+        copy.Transform.LocalScale = new Vector3(s.HSign, 1, s.VSign);
+        copy.Transform.LocalPosition = pos;
+    }
+
+    // Mirrored like a corner and shifted one world unit (not one cell) toward its vertical neighbour.
+    static bool PlaceBigCorner(GameObject copy, TileTypes[,] tiles, int i, int y, int w, int h, Vector3 pos)
+    {
+        var s = CornerSigns(tiles, i, y, w, h);
+        if (s.Count < 2) return false;
+        copy.Transform.LocalScale = new Vector3(s.HSign, 1, s.VSign);
+        copy.Transform.LocalPosition = pos - new Vector3(0, 0, s.VSign);
+        return true;
     }
 
     // The lead stands on its own object; a road copy fills the cell and is registered as the

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hayride.Game.Core;
+using Hayride.Game.Level;
 
 namespace Hayride.Game.Services;
 
@@ -15,8 +16,8 @@ public sealed class AnalyticsManager : Manager<AnalyticsManager>
     /// <summary>The social level-achieved event first, then progression complete.</summary>
     public void RegisterCompletion(int level)
     {
-        // Hook: the social report reads the level manager's current Level once it exposes one.
-        FacebookManager.Instance.RegisterCompletion(level);
+        // The social report reads the level manager's number itself; the play flow passes the same one.
+        FacebookManager.Instance.RegisterCompletion(LevelManager.Instance.Level);
         Progression("complete", level);
     }
 

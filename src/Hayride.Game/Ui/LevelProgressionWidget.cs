@@ -2,6 +2,7 @@ using System.Globalization;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Game.Train;
 
 namespace Hayride.Game.Ui;
@@ -107,8 +108,8 @@ public sealed class LevelProgressionWidget : Component
     /// <summary>Re-reads the level number and total.</summary>
     public void Refresh()
     {
-        if (levelLabel is not null) levelLabel.Text = "LEVEL " + LevelLink.GetLevelText();
-        _total = LevelLink.TotalHarvest;
+        if (levelLabel is not null) levelLabel.Text = "LEVEL " + Manager<LevelManager>.Instance.GetLevelText();
+        _total = Manager<LevelManager>.Instance.TotalHarvest;
         UpdateCount();
     }
 
@@ -127,7 +128,7 @@ public sealed class LevelProgressionWidget : Component
         // The level is built after its announcement; pick the total up once it is known.
         if (_total <= 0)
         {
-            int total = LevelLink.TotalHarvest;
+            int total = Manager<LevelManager>.Instance.TotalHarvest;
             if (total > 0)
             {
                 _total = total;

@@ -28,15 +28,16 @@ public sealed class MenuScreen : UiWindow
     {
         instance = this;
         _levelManager = Manager<LevelManager>.Instance;
-        LevelLink.Init();
+        _levelManager.Init();
     }
 
     /// <summary>The window's show, then the label, then the level rebuild.</summary>
     public override void Show()
     {
         base.Show();
-        if (levelLabel is not null) levelLabel.Text = "LEVEL " + LevelLink.GetLevelText();
-        LevelLink.GoToLevel();
+        var levels = _levelManager ?? Manager<LevelManager>.Instance;
+        if (levelLabel is not null) levelLabel.Text = "LEVEL " + levels.GetLevelText();
+        levels.GoToLevel();
     }
 
     /// <summary>The fade step, then the two start checks.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Hayride.Engine.Core;
 using Hayride.Engine.Routines;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Ui;
@@ -73,7 +74,8 @@ public sealed class VictoryScreen : UiWindow
     {
         yield return null;
         float waited = 0f;
-        while (waited < claimTimeout && CoinFeedback.FlightsInProgress > 0)
+        var coins = SceneSingleton<CoinFeedback>.Instance.ValueOr(null);
+        while (waited < claimTimeout && coins is not null && coins.FlightsInProgress > 0)
         {
             waited += Time.UnscaledDeltaTime;
             yield return null;

@@ -12,16 +12,14 @@ namespace Hayride.Hosting;
 /// </summary>
 internal sealed class GameSession
 {
-    readonly TextWriter _out;
     readonly TextWriter _err;
     bool _screenshotNoted;
 
-    public GameSession(GameWorld world, HostOptions options, ScriptRunner? script, TextWriter output, TextWriter err)
+    public GameSession(GameWorld world, HostOptions options, ScriptRunner? script, TextWriter err)
     {
         World = world;
         Options = options;
         Script = script;
-        _out = output;
         _err = err;
     }
 
@@ -76,12 +74,12 @@ internal sealed class GameSession
     }
 
     /// <summary>
-    /// Hears the auto player's result line ("won ID in N frames" or "lost ID after N frames").
-    /// A headless run without a script ends with it: 0 for a win, 1 for a loss.
+    /// Hears the auto player's result line ("won ID in N frames" or "lost ID after N frames"),
+    /// which the auto player has written to the log. A headless run without a script ends with
+    /// it: 0 for a win, 1 for a loss.
     /// </summary>
     public void OnAutoPlayResult(string line)
     {
-        _out.WriteLine(line);
         if (Options.Headless && Script is null) End(line.StartsWith("won ", StringComparison.Ordinal) ? 0 : 1);
     }
 

@@ -5,6 +5,7 @@ using Hayride.Haptics;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Rendering;
+using Hayride.Ui;
 using Raylib_cs;
 
 namespace Hayride.Hosting;
@@ -61,6 +62,7 @@ internal sealed class RaylibHost : IHost
         _audio = audio as IDisposable;
         _haptics = haptics;
         _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
+        UiHost.Load(world.Options.ContentDirectory);
 
         while (!session.Ended && !Raylib.WindowShouldClose())
         {
@@ -106,9 +108,13 @@ internal sealed class RaylibHost : IHost
 
     void DrawInterface(GameWorld world)
     {
-        // Until the interface canvas is composed, show the level the player is on.
-        if (world.UiRoot is null)
+        if (world.UiRoot is not null)
         {
+            UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
+        }
+        else
+        {
+            // A scene without an interface still says which level the player is on.
             int level = Preferences.Current.GetInt("Level") + 1;
             if (level != _shownLevel || _levelText is null)
             {
@@ -138,6 +144,7 @@ internal sealed class RaylibHost : IHost
 
     public void Dispose()
     {
+        UiHost.Unload();
         _text?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Hayride.Engine.Scene;
+using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
+using Hayride.Game.Ui;
 using Hayride.Scripting;
 
 namespace Hayride.Hosting;
@@ -22,4 +25,8 @@ internal sealed class WorldProbe(GameWorld world) : IScriptWorld
             return _lead is not null && _lead.IsInitialized && _lead.IsWaitingAtCrossing;
         }
     }
+
+    public string? CurrentScreen => PlaytimeController.instance?.currentScreen?.GetType().Name;
+
+    public bool TryFindButton(string name, out Vector2 viewPoint) => EventSystem.TryFindButton(world.Scene, name, out viewPoint);
 }

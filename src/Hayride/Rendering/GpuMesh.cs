@@ -27,14 +27,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         int n = data.VertexCount;
         if (n == 0) return null;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        int indices = data.IndexCount;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = indices / 3 };
         // Raylib frees these with its own allocator when the mesh is unloaded.
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
         data.Positions.CopyTo(new Span<float>(mesh.Vertices, n * 3));
         data.Normals.CopyTo(new Span<float>(mesh.Normals, n * 3));
         data.Colors.CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, indices));
         Raylib.UploadMesh(ref mesh, false);
 
         var center = (data.Min + data.Max) * 0.5f;

@@ -4,23 +4,31 @@ using Hayride.Engine.Rendering;
 namespace Hayride.Rendering;
 
 /// <summary>
-/// Flat-shaded triangles on the managed side, ready to upload: three vertices per triangle,
-/// each with the face normal and a colour.
+/// Flat-shaded faces on the managed side, ready to upload: each face has its own vertices (so
+/// its normal is its own) shared by the triangles of that face through 16-bit indices.
 /// </summary>
 internal sealed class MeshData
 {
-    float[] _positions = new float[3 * 96];
-    float[] _normals = new float[3 * 96];
-    byte[] _colors = new byte[4 * 96];
+    /// <summary>The most vertices one mesh may hold with 16-bit indices.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    float[] _positions = new float[3 * 64];
+    float[] _normals = new float[3 * 64];
+    byte[] _colors = new byte[4 * 64];
+    ushort[] _indices = new ushort[96];
 
     /// <summary>Vertices written so far.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Indices written so far (three per triangle).</summary>
+    public int IndexCount { get; private set; }
+
     public ReadOnlySpan<float> Positions => _positions.AsSpan(0, VertexCount * 3);
     public ReadOnlySpan<float> Normals => _normals.AsSpan(0, VertexCount * 3);
     public ReadOnlySpan<byte> Colors => _colors.AsSpan(0, VertexCount * 4);
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
-    /// <summary>The smallest box holding every vertex.</summary>
+    /// <summary>The smallest corner of the box holding every vertex.</summary>
     public Vector3 Min { get; private set; } = new(float.MaxValue);
 
     /// <summary>The largest corner of the box holding every vertex.</summary>
@@ -29,21 +37,33 @@ internal sealed class MeshData
     public void Clear()
     {
         VertexCount = 0;
+        IndexCount = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds one triangle in the order given, with one normal and one colour.</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
+    /// <summary>
+    /// Adds a convex planar face, its corners in the order given, as a fan of triangles wound
+    /// the opposite way (what a left-handed view needs to see the face's front).
+    /// </summary>
+    public void AddFace(ReadOnlySpan<Vector3> corners, Vector3 normal, Color color)
     {
-        Reserve(VertexCount + 3);
-        byte r = ToByte(color.R), g = ToByte(color.G), bl = ToByte(color.B), al = ToByte(color.A);
-        Put(a, normal, r, g, bl, al);
-        Put(b, normal, r, g, bl, al);
-        Put(c, normal, r, g, bl, al);
+        int n = corners.Length;
+        if (n < 3) return;
+        if (VertexCount + n > MaxVertices) throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
+        Reserve(VertexCount + n, IndexCount + (n - 2) * 3);
+        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
+        int first = VertexCount;
+        for (int i = 0; i < n; i++) Put(corners[i], normal, r, g, b, a);
+        for (int i = 1; i < n - 1; i++)
+        {
+            _indices[IndexCount++] = (ushort)first;
+            _indices[IndexCount++] = (ushort)(first + i + 1);
+            _indices[IndexCount++] = (ushort)(first + i);
+        }
     }
 
-    /// <summary>The vertex at an index (for tests and bounds).</summary>
+    /// <summary>The vertex at an index.</summary>
     public Vector3 Position(int i) => new(_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
 
     /// <summary>The normal at an index.</summary>
@@ -59,13 +79,16 @@ internal sealed class MeshData
         Max = Vector3.Max(Max, p);
     }
 
-    void Reserve(int vertices)
+    void Reserve(int vertices, int indices)
     {
-        if (vertices * 3 <= _positions.Length) return;
-        int cap = Math.Max(vertices, _positions.Length / 3 * 2);
-        Array.Resize(ref _positions, cap * 3);
-        Array.Resize(ref _normals, cap * 3);
-        Array.Resize(ref _colors, cap * 4);
+        if (vertices * 3 > _positions.Length)
+        {
+            int cap = Math.Max(vertices, _positions.Length / 3 * 2);
+            Array.Resize(ref _positions, cap * 3);
+            Array.Resize(ref _normals, cap * 3);
+            Array.Resize(ref _colors, cap * 4);
+        }
+        if (indices > _indices.Length) Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -28,11 +28,20 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<ParticleEffect> _effects = new();
     readonly Vector4[] _planes = new Vector4[6];
     readonly GpuMesh _cube;
+    readonly GpuMesh _shadowDisc;
+
+    const float ShadowMaxLift = 0.3f, ShadowMinHeight = 0.4f, ShadowMaxFootprint = 1.7f, ShadowLift = 0.065f;
+    static readonly RlColor ShadowTint = new(20, 30, 10, 85);
 
     sealed class BakedShape
     {
         public GpuMesh? Plain;
         public GpuMesh? Tinted;
+        /// <summary>Whether a soft shadow is drawn under it: a vehicle-sized model standing on the ground.</summary>
+        public bool CastsShadow;
+        /// <summary>The shadow's centre and half extents on the ground, in model space.</summary>
+        public Vector3 ShadowCenter, ShadowHalf;
+        public float ShadowHeight;
     }
 
     public SceneRenderer()
@@ -40,6 +49,9 @@ internal sealed class SceneRenderer : IDisposable
         var cube = new MeshData();
         PrimitiveMesher.AddPart(cube, new ModelPart(Primitive.Box, Vector3.Zero, Vector3.One, EngineColor.White), Matrix4x4.Identity, EngineColor.White);
         _cube = GpuMesh.Upload(cube)!;
+        var disc = new MeshData();
+        PrimitiveMesher.AddPart(disc, new ModelPart(Primitive.Cylinder, Vector3.Zero, new Vector3(1, 0.001f, 1), EngineColor.Black), Matrix4x4.Identity, EngineColor.Black);
+        _shadowDisc = GpuMesh.Upload(disc)!;
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -75,6 +87,14 @@ internal sealed class SceneRenderer : IDisposable
         var chunks = _static.Chunks;
         for (int i = 0; i < chunks.Count; i++) Mesh(chunks[i], Matrix4x4.Identity);
 
+        // Shadows first: soft dark patches on the ground that the models then stand on.
+        _shader.SetTint(ShadowTint, 0);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r.IsStatic || r.Shape is null || !r.IsActiveAndEnabled) continue;
+            DrawShadow(r);
+        }
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -118,6 +138,25 @@ internal sealed class SceneRenderer : IDisposable
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
+    void DrawShadow(MeshRenderer r)
+    {
+        var shape = Bake(r.Shape!);
+        if (!shape.CastsShadow) return;
+        var world = r.Transform.WorldMatrix;
+        var center = Vector3.Transform(shape.ShadowCenter, world);
+        if (!ViewMath.SphereVisible(_planes, center, MathF.Max(shape.ShadowHalf.X, shape.ShadowHalf.Z) * 1.5f)) return;
+        // Lies flat under the model, turned with it about the vertical only.
+        var forward = new Vector3(world.M31, 0, world.M33);
+        float yaw = forward.LengthSquared() > 1e-8f ? MathF.Atan2(forward.X, forward.Z) : 0f;
+        float scale = MaxScale(world);
+        // Cast a little away from the sun, so it shows beside the model seen from above.
+        var away = new Vector2(SunDirection.X, SunDirection.Z) * (shape.ShadowHeight * scale * 0.45f);
+        var m = Matrix4x4.CreateScale(shape.ShadowHalf.X * 2.5f * scale, 1f, shape.ShadowHalf.Z * 2.3f * scale)
+                * Matrix4x4.CreateRotationY(yaw)
+                * Matrix4x4.CreateTranslation(center.X + away.X, ShadowLift, center.Z + away.Y);
+        Mesh(_shadowDisc, m);
+    }
+
     void DrawParticles(ParticleEffect effect)
     {
         if (!effect.IsPlaying || !effect.IsActiveAndEnabled) return;
@@ -148,6 +187,17 @@ internal sealed class SceneRenderer : IDisposable
         var tinted = new MeshData();
         ShapeBaker.Add(shape, Matrix4x4.Identity, plain, tinted, null);
         baked = new BakedShape { Plain = GpuMesh.Upload(plain), Tinted = GpuMesh.Upload(tinted) };
+        if (plain.VertexCount + tinted.VertexCount > 0)
+        {
+            var min = plain.VertexCount == 0 ? tinted.Min : tinted.VertexCount == 0 ? plain.Min : Vector3.Min(plain.Min, tinted.Min);
+            var max = plain.VertexCount == 0 ? tinted.Max : tinted.VertexCount == 0 ? plain.Max : Vector3.Max(plain.Max, tinted.Max);
+            var size = max - min;
+            // Things that stand on the ground and are about the size of a cart; tiles and scenery are not.
+            baked.CastsShadow = min.Y < ShadowMaxLift && size.Y >= ShadowMinHeight && MathF.Max(size.X, size.Z) <= ShadowMaxFootprint;
+            baked.ShadowCenter = new Vector3((min.X + max.X) * 0.5f, 0, (min.Z + max.Z) * 0.5f);
+            baked.ShadowHalf = new Vector3(size.X * 0.5f, 0, size.Z * 0.5f);
+            baked.ShadowHeight = size.Y;
+        }
         _shapes[shape] = baked;
         return baked;
     }
@@ -184,6 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         _shapes.Clear();
         _cube.Dispose();
+        _shadowDisc.Dispose();
         _shader.Dispose();
     }
 }

@@ -20,6 +20,8 @@ internal static class Screenshot
             error = e.Message;
             return false;
         }
+        // What was drawn since the last flush still sits in Raylib's batch, not in the framebuffer.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

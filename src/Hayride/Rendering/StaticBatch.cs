@@ -10,8 +10,8 @@ namespace Hayride.Rendering;
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    /// <summary>Vertices per merged mesh; several meshes when a farm is larger.</summary>
-    public const int ChunkVertices = 150_000;
+    /// <summary>Vertices per merged mesh (16-bit indices); several meshes when a farm is larger.</summary>
+    public const int ChunkVertices = 60_000;
 
     readonly List<GpuMesh> _chunks = new();
     readonly MeshData _building = new();
@@ -54,7 +54,9 @@ internal sealed class StaticBatch : IDisposable
             var r = renderers[i];
             if (!r.IsStatic || r.Shape is null) continue;
             Color? tint = r.SharedMaterials.Count > 0 ? r.SharedMaterials[0].Color : null;
-            ShapeBaker.Add(r.Shape, r.Transform.WorldMatrix, _building, null, tint);
+            if (_building.VertexCount + ShapeBaker.VertexCount(r.Shape) > MeshData.MaxVertices) Flush(upload);
+            // Nothing static is ever seen from below: its downward faces are left out.
+            ShapeBaker.Add(r.Shape, r.Transform.WorldMatrix, _building, null, tint, skipDownward: true);
             if (_building.VertexCount >= ChunkVertices) Flush(upload);
         }
         Flush(upload);

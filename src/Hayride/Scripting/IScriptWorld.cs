@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hayride.Game.Core;
 
 namespace Hayride.Scripting;
@@ -10,4 +11,14 @@ internal interface IScriptWorld
 
     /// <summary>Whether the lead of the train waits at a crossing for a swipe.</summary>
     bool LeadWaitsAtCrossing { get; }
+
+    /// <summary>The kind name of the current screen ("MenuScreen", "InGameScreen", ...), or null.</summary>
+    string? CurrentScreen => null;
+
+    /// <summary>The centre, in game-view pixels (origin bottom-left), of the visible button on an object of that name.</summary>
+    bool TryFindButton(string name, out Vector2 viewPoint)
+    {
+        viewPoint = default;
+        return false;
+    }
 }

@@ -16,6 +16,8 @@ internal static class ScriptCommands
             ["tap"] = TapStep.Parse,
             ["drag"] = DragStep.Parse,
             ["key"] = KeyStep.Parse,
+            ["press"] = PressStep.Parse,
+            ["wait-screen"] = WaitScreenStep.Parse,
             ["screenshot"] = ScreenshotStep.Parse,
             ["quit"] = QuitStep.Parse,
         };

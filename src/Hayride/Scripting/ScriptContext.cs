@@ -30,9 +30,16 @@ internal sealed class ScriptContext(IScriptWorld world, Func<Vector2, Vector2> w
     /// <summary>Releases the pointer at a window point.</summary>
     public void Release(Vector2 windowPixels) => Pointer(windowPixels, down: false, TouchPhase.Ended);
 
-    void Pointer(Vector2 windowPixels, bool down, TouchPhase phase)
+    /// <summary>Presses the primary pointer at a game-view point (origin bottom-left).</summary>
+    public void PressView(Vector2 viewPixels) => ViewPointer(viewPixels, down: true, TouchPhase.Began);
+
+    /// <summary>Releases the primary pointer at a game-view point.</summary>
+    public void ReleaseView(Vector2 viewPixels) => ViewPointer(viewPixels, down: false, TouchPhase.Ended);
+
+    void Pointer(Vector2 windowPixels, bool down, TouchPhase phase) => ViewPointer(ToView(windowPixels), down, phase);
+
+    void ViewPointer(Vector2 p, bool down, TouchPhase phase)
     {
-        var p = ToView(windowPixels);
         Input.MousePosition = p;
         Input.SetMouseButton(0, down);
         if (Input.IsMobile) Input.AddTouch(new Touch(0, phase, p));

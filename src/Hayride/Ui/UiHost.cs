@@ -1,6 +1,74 @@
+using System.Numerics;
+using Hayride.Engine.Scene;
+using Hayride.Engine.Ui;
+using Raylib_cs;
+
 namespace Hayride.Ui;
 
-/// <summary>Draws the interface canvas over the 3-D scene.</summary>
+/// <summary>
+/// Draws every enabled interface canvas of a scene over the 3-D view, in drawing order, inside the
+/// letterboxed game view. Call <see cref="Load"/> once the window exists, <see cref="Draw"/> after the
+/// 3-D scene every frame, and <see cref="Unload"/> before the window closes.
+/// </summary>
 internal static class UiHost
 {
+    static readonly List<Canvas> Canvases = new();
+    static readonly List<TextLabel> Labels = new();
+
+    /// <summary>Whether the font and drawing state are loaded.</summary>
+    public static bool IsLoaded => UiText.IsLoaded;
+
+    /// <summary>Loads the interface font (content/fonts/Nunito-ExtraBold.ttf beside the game, or Raylib's own).</summary>
+    public static void Load(string? contentDirectory = null) => UiText.Load(contentDirectory);
+
+    /// <summary>Frees the font.</summary>
+    public static void Unload() => UiText.Unload();
+
+    /// <summary>
+    /// Draws the interface. <paramref name="viewport"/> is the game view in window pixels (top-left origin),
+    /// the same rectangle whose size the host writes into the scene's input as the screen size.
+    /// </summary>
+    public static void Draw(Scene scene, Rectangle viewport)
+    {
+        if (!IsLoaded) Load();
+        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        DrawWorldLabels(scene, viewport);
+        Canvas.GetCanvases(scene, Canvases);
+        float screenW = Math.Max(1, scene.Input.ScreenWidth);
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var canvas = Canvases[i];
+            var painter = new UiPainter
+            {
+                Viewport = viewport,
+                Scale = canvas.ScaleFactor * viewport.Width / screenW,
+                Time = (float)Raylib.GetTime(),
+            };
+            UiWalker.Walk(canvas, ref painter);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Labels outside any canvas stand in the world: drawn over the 3-D view at their projected position.</summary>
+    static void DrawWorldLabels(Scene scene, Rectangle viewport)
+    {
+        var camera = scene.MainCamera;
+        if (camera is null || !Component.IsAlive(camera)) return;
+        TextLabel.GetEnabled(scene, Labels);
+        float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (int i = 0; i < Labels.Count; i++)
+        {
+            var label = Labels[i];
+            if (!label.IsActiveAndEnabled || label.FontSize <= 0f || Canvas.Of(label.GameObject) is not null) continue;
+            var world = label.Transform.WorldMatrix;
+            var v = camera.WorldToViewportPoint(world.Translation);
+            if (v.Z <= camera.Near) continue;
+            float worldHeight = label.FontSize * 0.1f * new Vector3(world.M21, world.M22, world.M23).Length();
+            float pixels = worldHeight / (2f * v.Z * tanHalf) * viewport.Height;
+            if (pixels < 2f) continue;
+            var at = new Vector2(viewport.X + v.X * viewport.Width, viewport.Y + (1f - v.Y) * viewport.Height);
+            var rect = new Rectangle(at.X - viewport.Width * 2, at.Y - pixels, viewport.Width * 4, pixels * 2);
+            UiText.Draw(label, rect, pixels / label.FontSize, 1f, Engine.Rendering.Color.White);
+        }
+    }
 }

@@ -71,7 +71,7 @@ public class CoinTests
         Assert.Equal(Enumerable.Range(1, 10), seen);
         Assert.Equal("10", w.coinText!.Text);
         Assert.All(f.Entries, e => Assert.False(e.GameObject.ActiveSelf));
-        Assert.Equal(0, CoinFeedback.FlightsInProgress);
+        Assert.Equal(0, f.FlightsInProgress);
     }
 
     [Fact]

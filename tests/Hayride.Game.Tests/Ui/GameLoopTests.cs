@@ -1,7 +1,9 @@
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Ui;
+using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
+using Hayride.Game.Level;
 using Hayride.Game.Ui;
 using Xunit;
 
@@ -12,27 +14,32 @@ public class GameLoopTests
     [Fact]
     public void Menu_to_play_to_victory_and_back_advances_the_level_and_credits_the_claimed_coins()
     {
-        var w = new UiWorld();
-        w.Step(20);
+        var w = UiWorld.Game();
+        var auto = AutoPlayer.AddTo(w.World);
+        auto.startPlay = false;                                // the test taps the menu itself
+        var levels = Manager<LevelManager>.Instance;
+        Assert.True(w.Until(() => levels.IsLeadReady, 120));
         Assert.Equal("LEVEL 1", MenuScreen.instance!.levelLabel!.Text);
+        var firstLevel = levels.CurrentLevelData!.Id;
 
         w.Mouse(new System.Numerics.Vector2(270, 400), true);
         w.Mouse(new System.Numerics.Vector2(270, 400), false);
         Assert.IsType<InGameScreen>(w.CurrentScreen);
 
-        w.Channels.Win.Invoke();
-        Assert.IsType<VictoryScreen>(w.CurrentScreen);
+        var progress = w.Scene.FindFirst<LevelProgressionWidget>()!;
+        Assert.Equal(levels.TotalHarvest, progress.Total);
+        Assert.True(w.Until(() => w.CurrentScreen is VictoryScreen, 60 * 120), auto.LastResult ?? "no result");
+        Assert.Equal(1f, progress.Progress);
         Assert.Equal(1, Preferences.Current.GetInt("Level"));
         Assert.Equal("+20", VictoryScreen.instance!.coinLabel!.Text);
 
-        Assert.True(w.Until(() => EventSystem.TryFindButton(w.Scene, "Claim", out _), 120));
-        w.Step(60);
         w.Press("Claim");
         w.Press("Claim");                                      // a second tap pays nothing more
         Assert.True(w.Until(() => w.CurrentScreen is MenuScreen, 600));
         Assert.Equal(20, Manager<CoinManager>.Instance.coinCurrency.Value);
         Assert.Equal(20, Preferences.Current.GetInt("COINS"));
         Assert.Equal("LEVEL 2", MenuScreen.instance.levelLabel.Text);
+        Assert.True(w.Until(() => levels.IsLeadReady && levels.CurrentLevelData!.Id != firstLevel, 120));
     }
 
     [Fact]

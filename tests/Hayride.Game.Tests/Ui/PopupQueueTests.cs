@@ -1,8 +1,8 @@
-using Xunit;
 using Hayride.Engine.Core;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Ui;
 using Hayride.Game.Ui;
+using Xunit;
 
 namespace Hayride.Game.Tests.Ui;
 

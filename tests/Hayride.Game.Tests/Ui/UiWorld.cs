@@ -1,4 +1,3 @@
-using Xunit;
 using System.Numerics;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scene;
@@ -6,6 +5,7 @@ using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Ui;
+using Xunit;
 
 namespace Hayride.Game.Tests.Ui;
 
@@ -15,6 +15,18 @@ internal sealed class UiWorld
     public GameWorld World { get; }
     public Scene Scene => World.Scene;
     public Channels Channels => World.Channels;
+
+    UiWorld(GameWorld world) => World = world;
+
+    /// <summary>The whole game composed from the shipped content, as the executable builds it.</summary>
+    public static UiWorld Game(bool editor = false)
+    {
+        Rig.Fresh();
+        var world = GameScene.Build(new GameOptions { Editor = editor });
+        world.Scene.Input.ScreenWidth = 540;
+        world.Scene.Input.ScreenHeight = 960;
+        return new UiWorld(world);
+    }
 
     public UiWorld(bool editor = false)
     {

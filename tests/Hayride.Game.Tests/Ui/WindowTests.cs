@@ -1,8 +1,8 @@
-using Xunit;
 using Hayride.Engine.Scene;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Ui;
+using Xunit;
 
 namespace Hayride.Game.Tests.Ui;
 

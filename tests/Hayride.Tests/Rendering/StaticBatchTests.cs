@@ -40,7 +40,7 @@ public class StaticBatchTests
         var wheat = Add(false, new Vector3(0, 0, 30), level);
         Frame();
         Assert.Equal(1, _batch.Rebuilds);
-        Assert.Equal(new[] { 200 * 36 }, _uploads);
+        Assert.Equal(new[] { 200 * 20 }, _uploads); // 24 corners a box, less its unseen bottom
 
         // Moving what may move changes nothing.
         wheat.Transform.Position += Vector3.UnitX;
@@ -57,7 +57,7 @@ public class StaticBatchTests
         Add(true, Vector3.Zero, next);
         Frame();
         Assert.Equal(3, _batch.Rebuilds);
-        Assert.Equal(36, _uploads[^1]);
+        Assert.Equal(20, _uploads[^1]);
     }
 
     [Fact]
@@ -73,10 +73,11 @@ public class StaticBatchTests
     [Fact]
     public void A_large_farm_is_split_into_several_meshes()
     {
-        int perChunk = StaticBatch.ChunkVertices / 36 + 1;
+        int perChunk = StaticBatch.ChunkVertices / 20 + 1;
         for (int i = 0; i < perChunk + 5; i++) Add(true, new Vector3(i * 2, 0, 0));
         Frame();
         Assert.Equal(2, _uploads.Count);
-        Assert.Equal((perChunk + 5) * 36, _uploads.Sum());
+        Assert.Equal((perChunk + 5) * 20, _uploads.Sum());
+        Assert.All(_uploads, n => Assert.True(n <= MeshData.MaxVertices));
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Hayride.Engine.Ui;
+using Raylib_cs;
+using EngineColor = Hayride.Engine.Rendering.Color;
+using Image = Hayride.Engine.Ui.Image;
+
+namespace Hayride.Ui;
+
+/// <summary>Draws each visited element's image and text, canvas units to window pixels.</summary>
+internal struct UiPainter : IUiVisitor
+{
+    /// <summary>The game view in window pixels.</summary>
+    public Rectangle Viewport;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale;
+
+    /// <summary>Seconds since the window opened, for animated icons.</summary>
+    public float Time;
+
+    public readonly bool Visit(in UiNode node)
+    {
+        if (node.Alpha <= 0.001f) return false;
+        var obj = node.Object;
+        var rect = ToWindow(node.CanvasRect);
+        var tint = TintOf(obj);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is Image image) DrawImage(image, rect, node.Alpha, tint);
+            else if (c is TextLabel label) UiText.Draw(label, rect, Scale, node.Alpha, tint);
+        }
+        return true;
+    }
+
+    readonly Rectangle ToWindow(UiRect r)
+        => new(Viewport.X + r.X * Scale, Viewport.Y + Viewport.Height - (r.Y + r.Height) * Scale, r.Width * Scale, r.Height * Scale);
+
+    /// <summary>A button darkens (pressed), brightens (hovered) or greys out its own graphics and its children's.</summary>
+    static EngineColor TintOf(Engine.Scene.GameObject obj)
+    {
+        var b = obj.GetComponent<Button>() ?? obj.Transform.Parent?.GameObject.GetComponent<Button>();
+        return b?.Tint ?? EngineColor.White;
+    }
+
+    readonly void DrawImage(Image image, Rectangle rect, float alpha, EngineColor tint)
+    {
+        var sprite = image.Sprite;
+        if (sprite is null || rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        if (sprite.Shape == SpriteShape.Icon)
+        {
+            DrawIcon(image, sprite.Name, rect, alpha, tint);
+            return;
+        }
+
+        float radius = sprite.Shape == SpriteShape.RoundedRectangle ? sprite.CornerRadius * Scale : 0f;
+        var shape = sprite.Shape;
+        if (image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            // A rounded bar keeps its round ends while it fills.
+            float w = rect.Width * image.FillAmount;
+            if (shape == SpriteShape.RoundedRectangle) w = MathF.Max(w, MathF.Min(rect.Width, 2 * radius));
+            rect = rect with { Width = w };
+        }
+
+        if (image.ShadowColor.A > 0f)
+        {
+            var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
+            var shadowColor = image.ShadowColor.WithAlpha(image.ShadowColor.A * alpha * tint.A);
+            UiShapes.Shadow(shape, Offset(rect, off), radius, image.ShadowSoftness * Scale, shadowColor);
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+        {
+            float ow = image.OutlineWidth * Scale;
+            UiShapes.Fill(shape, Inflate(rect, ow), radius + ow, UiShapes.ToRaylib(image.OutlineColor, alpha, tint));
+        }
+        UiShapes.Fill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
+    }
+
+    readonly void DrawIcon(Image image, string name, Rectangle rect, float alpha, EngineColor tint)
+    {
+        // Icons keep their proportions inside their rectangle.
+        if (image.PreserveAspect && MathF.Abs(rect.Width - rect.Height) > 0.5f)
+        {
+            float s = MathF.Min(rect.Width, rect.Height);
+            rect = new Rectangle(rect.X + (rect.Width - s) / 2, rect.Y + (rect.Height - s) / 2, s, s);
+        }
+        if (image.ShadowColor.A > 0f)
+        {
+            var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
+            UiIcons.Draw(name, Offset(rect, off), UiShapes.ToRaylib(image.ShadowColor, alpha, tint), 0f, Time);
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+            UiIcons.Draw(name, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
+        UiIcons.Draw(name, rect, UiShapes.ToRaylib(image.Color, alpha, tint), 0f, Time);
+    }
+
+    static Rectangle Offset(Rectangle r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
+
+    static Rectangle Inflate(Rectangle r, float d) => new(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d);
+}

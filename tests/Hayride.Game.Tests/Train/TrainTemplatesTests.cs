@@ -1,0 +1,61 @@
+using Hayride.Engine.Animation;
+using Hayride.Engine.Physics;
+using Hayride.Engine.Rendering;
+using Hayride.Engine.Splines;
+using Hayride.Game.Core;
+using Hayride.Game.Train;
+using Xunit;
+
+namespace Hayride.Game.Tests.Train;
+
+public class TrainTemplatesTests
+{
+    [Fact]
+    public void The_lead_is_wired_to_the_channels_and_its_trail_outlasts_the_longest_train()
+    {
+        var rig = new TrainRig(speed: 4f, distanceMainTractor: 0.9f, distanceBetweenCarts: 1.1f);
+        var go = rig.Templates.TileTemplates[TileTypes.Tractor]!.Instantiate(rig.Level);
+
+        Assert.Equal("Lead", go.Name);
+        var lead = go.GetComponent<StartTractor>()!;
+        Assert.Same(rig.Data, lead._gameData);
+        Assert.Same(rig.Channels.SwipeDirection, lead._swipeDirectionEvent);
+        Assert.Same(rig.Channels.CollectHarvest, lead._collectHarvestEvent);
+        Assert.Same(rig.Channels.Win, lead._winEvent);
+        Assert.Same(rig.Channels.Die, lead._dieEvent);
+        Assert.NotNull(go.GetComponent<PathFollower>());
+        Assert.False(go.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.Null(go.GetComponent<MeshRenderer>());
+        int count = go.GetComponent<PositionTracking>()!.count;
+        Assert.True(count * 4f / 60f >= 0.9f + 200 * 1.1f, $"A trail of {count} samples is too short.");
+    }
+
+    [Fact]
+    public void The_body_and_the_cart_carry_their_animators_effects_and_volumes()
+    {
+        var rig = new TrainRig();
+        var body = rig.Templates.TractorTemplate!.Instantiate(rig.Level);
+        var cart = rig.Templates.HayCartTemplate!.Instantiate(rig.Level);
+        rig.Step();
+
+        var tractor = body.GetComponent<Tractor>()!;
+        Assert.Equal("Tractor", body.Name);
+        Assert.False(body.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.NotNull(tractor._harvestFX!.GetComponent<ParticleEffect>());
+        Assert.All(tractor._renderers, r => Assert.All(r.SharedMaterials, m => Assert.True(m.HasFloat("_FlatRimSize"))));
+        Assert.NotEmpty(tractor._renderers);
+        var names = tractor._animator!.Parameters.Select(p => p.Name).ToList();
+        Assert.Contains("PickUp", names);
+        Assert.Contains("Crash", names);
+
+        var hayCart = cart.GetComponent<HayCart>()!;
+        Assert.Equal("HayCart", cart.Name);
+        Assert.True(hayCart.Collider!.IsTrigger);
+        Assert.Same(rig.Channels.Die, hayCart._dieEvent);
+        Assert.Same(rig.Channels.Win, hayCart._winEvent);
+        Assert.Contains("AddCart", hayCart._animator!.Parameters.Select(p => p.Name));
+        var fx = hayCart._DieFX!.Instantiate(cart.Transform);
+        rig.Step();
+        Assert.True(fx.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+}
