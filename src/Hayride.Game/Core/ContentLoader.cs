@@ -89,6 +89,9 @@ public static class ContentLoader
         string gamePath = game.GamePath;
         var levels = new List<LevelData>(game.LevelFiles.Count);
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        // What went wrong with the files that did not load, by the Id they meant to have (when it can be read).
+        var broken = new Dictionary<string, string>(StringComparer.Ordinal);
+        var unnamed = new List<string>();
         foreach (var file in game.LevelFiles)
         {
             try
@@ -102,6 +105,8 @@ public static class ContentLoader
             catch (ContentException e) when (problems is not null)
             {
                 problems.Add(e);
+                if (TryReadId(file) is { } id) broken.TryAdd(id, e.Describe());
+                else unnamed.Add(e.Describe());
             }
         }
 
@@ -109,18 +114,39 @@ public static class ContentLoader
         for (int i = 0; i < game.PlayList.Count; i++)
         {
             string? id = game.PlayList[i];
+            var entry = new LevelSelectData(id ?? "");
             if (string.IsNullOrEmpty(id) || !seen.ContainsKey(id))
             {
                 var e = new ContentException(gamePath,
                     $"\"PlayList\" entry {i + 1}, \"{id}\", names no level (known Ids: {string.Join(", ", seen.Keys)})");
                 if (problems is null) throw e;
                 problems.Add(e);
+                entry.Problem = id is not null && broken.TryGetValue(id, out var why) ? why
+                    : unnamed.Count > 0 ? $"no level has that Id (unreadable: {string.Join("; ", unnamed)})"
+                    : "no level has that Id";
             }
-            playList.Add(new LevelSelectData(id ?? ""));
+            playList.Add(entry);
         }
         if (playList.Count == 0) problems?.Add(new ContentException(gamePath, "\"PlayList\" is empty: there is no level to play"));
 
-        return (game.Gameplay, new LevelsData(playList, levels), game.Spacing);
+        return (game.Gameplay, new LevelsData(playList, levels) { SkipsUnplayable = problems is not null }, game.Spacing);
+    }
+
+    // The Id a broken level file meant to have, if its JSON can be read that far.
+    static string? TryReadId(string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), DocumentOptions);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String
+                ? id.GetString()
+                : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

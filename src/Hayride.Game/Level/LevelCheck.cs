@@ -15,7 +15,7 @@ public static class LevelCheck
     public static List<string> Problems(LevelData level)
     {
         var problems = new List<string>();
-        foreach (var issue in Issues(level)) problems.Add(issue.ToString());
+        foreach (var issue in Issues(level, networkChecks: false)) problems.Add(issue.Sentence);
         int w = (int)level.SizeLevel.X, h = (int)level.SizeLevel.Y;
         if (w <= 0 || h <= 0 || level.Tiles.GetLength(0) < w || level.Tiles.GetLength(1) < h) return problems;
         var g = LevelGraph.Build(level);
@@ -36,44 +36,59 @@ public static class LevelCheck
         return true;
     }
 
-    /// <summary>The structural issues of a level, in grid order within each kind of check; empty when it is sound.</summary>
-    public static List<LevelIssue> Issues(LevelData level)
+    /// <summary>
+    /// The structural issues of a level, in grid order within each kind of check; empty when it
+    /// is sound. Besides the checks of <see cref="Problems"/> they cover the network as the
+    /// tractor can drive it: roads joined to no crossing, wheat out of reach from the start, and
+    /// dead ends it can reach with wheat still standing.
+    /// </summary>
+    public static List<LevelIssue> Issues(LevelData level) => Issues(level, networkChecks: true);
+
+    static List<LevelIssue> Issues(LevelData level, bool networkChecks)
     {
         var issues = new List<LevelIssue>();
         int w = (int)level.SizeLevel.X, h = (int)level.SizeLevel.Y;
         if (w <= 0 || h <= 0)
         {
-            issues.Add(new LevelIssue(null, "the grid is empty", true));
+            issues.Add(Whole("the grid is empty", true));
             return issues;
         }
         if (level.Tiles.GetLength(0) < w || level.Tiles.GetLength(1) < h)
         {
-            issues.Add(new LevelIssue(null, $"the grid is smaller than SizeLevel ({w} × {h})", true));
+            issues.Add(Whole($"the grid is smaller than SizeLevel ({w} × {h})", true));
             return issues;
         }
 
         var g = LevelGraph.Build(level);
-        if (g.TractorCells.Count == 0) issues.Add(new LevelIssue(null, "there is no tractor cell (S): nothing can drive", true));
+        if (g.TractorCells.Count == 0) issues.Add(Whole("there is no tractor cell", true));
         for (int i = 1; i < g.TractorCells.Count; i++)
-            issues.Add(new LevelIssue(g.TractorCells[i], $"a second tractor cell; only the one at {g.TractorCells[0]} gets the tractor", false));
+        {
+            var c = g.TractorCells[i];
+            issues.Add(new LevelIssue(c, $"a second tractor cell; only the one at {g.TractorCells[0]} gets the tractor", $"a second tractor cell at {c}", false));
+        }
         if (g.TractorCells.Count > 0 && g.StartCrossing is null)
-            issues.Add(new LevelIssue(g.TractorCells[0], "no crossing beside the tractor cell: the tractor has nowhere to start", true));
-        if (g.TotalHarvest == 0) issues.Add(new LevelIssue(null, "there is no wheat to harvest, so the level can never be won", true));
-        if (level.NumberOfHarvestPerOneCart < 0) issues.Add(new LevelIssue(null, "NumberOfHarvestPerOneCart is below 0", true));
+        {
+            var c = g.TractorCells[0];
+            issues.Add(new LevelIssue(c, "no crossing beside the tractor cell: the tractor has nowhere to start", $"no crossing beside the tractor cell at {c}", true));
+        }
+        if (g.TotalHarvest == 0) issues.Add(Whole("there is no wheat to harvest, so the level can never be won", true));
+        if (level.NumberOfHarvestPerOneCart < 0) issues.Add(Whole("NumberOfHarvestPerOneCart is below 0", true));
 
         foreach (var c in g.RemovedBigCorners)
-            issues.Add(new LevelIssue(c, "this big corner has fewer than two neighbours and is removed", false));
+            issues.Add(new LevelIssue(c, "this big corner has fewer than two neighbours and is removed", $"the big corner at {c} has fewer than two neighbours and is removed", false));
 
         foreach (var p in g.Paths)
         {
-            if (p.IsRing) issues.Add(new LevelIssue(p.From, $"the road leaving this crossing toward {p.Direction} runs in a ring without a crossing", false));
+            if (p.IsRing)
+                issues.Add(new LevelIssue(p.From, $"the road leaving this crossing toward {p.Direction} runs in a ring without a crossing",
+                    $"the road leaving the crossing at {p.From} toward {p.Direction} runs in a ring without a crossing", false));
         }
 
-        CheckLooseRoads(g, issues);
+        if (networkChecks) CheckLooseRoads(g, issues);
         CheckCrossingsAndJunctions(g, issues);
         CheckCorners(g, issues);
         CheckWheatOnRoads(g, issues);
-        if (g.StartCrossing is not null)
+        if (networkChecks && g.StartCrossing is not null)
         {
             CheckReach(g, issues);
             CheckTraps(g, issues);
@@ -117,9 +132,9 @@ public static class LevelCheck
                     if (neighbours != 2) ring = false;
                 }
                 if (crossing) continue;
-                issues.Add(ring && part.Count >= 4
-                    ? new LevelIssue(first, "a ring of road without a crossing: the tractor can never drive it", false)
-                    : new LevelIssue(first, "a road joined to no crossing: the tractor can never drive it", false));
+                issues.Add(At(first, ring && part.Count >= 4
+                    ? "a ring of road without a crossing: the tractor can never drive it"
+                    : "a road joined to no crossing: the tractor can never drive it", false));
             }
         }
     }
@@ -141,14 +156,16 @@ public static class LevelCheck
                     var right = LevelGraph.Step(c, Direction.Right);
                     var below = LevelGraph.Step(c, Direction.Down);
                     if (g.HasTile(right) && g.KindAt(right) == TileTypes.Connection)
-                        issues.Add(new LevelIssue(c, $"this crossing and the one at {right} are side by side: a path runs through the second without stopping", false));
+                        issues.Add(new LevelIssue(c, $"this crossing and the one at {right} are side by side: a path runs through the second without stopping",
+                            $"the crossings at {c} and {right} are side by side: a path runs through the second without stopping", false));
                     if (g.HasTile(below) && g.KindAt(below) == TileTypes.Connection)
-                        issues.Add(new LevelIssue(c, $"this crossing and the one at {below} are side by side: a path runs through the second without stopping", false));
-                    if (neighbours == 0) issues.Add(new LevelIssue(c, "this crossing has no road", false));
+                        issues.Add(new LevelIssue(c, $"this crossing and the one at {below} are side by side: a path runs through the second without stopping",
+                            $"the crossings at {c} and {below} are side by side: a path runs through the second without stopping", false));
+                    if (neighbours == 0) issues.Add(new LevelIssue(c, "this crossing has no road", $"the crossing at {c} has no road", false));
                 }
                 else if (neighbours > 2)
                 {
-                    issues.Add(new LevelIssue(c, $"this {kind} meets {neighbours} roads but is no crossing", false));
+                    issues.Add(new LevelIssue(c, $"this {kind} meets {neighbours} roads but is no crossing", $"the {kind} at {c} meets {neighbours} roads but is no crossing", false));
                 }
             }
         }
@@ -178,7 +195,9 @@ public static class LevelCheck
                     var n = LevelGraph.Step(c, d);
                     if (g.HasTile(n) && n != faced[0] && n != faced[1]) ok = false;
                 }
-                if (!ok) issues.Add(new LevelIssue(c, $"this {kind} does not face its roads (mirroring reads scenery too)", false));
+                if (!ok)
+                    issues.Add(new LevelIssue(c, $"this {kind} does not face its roads (mirroring reads scenery too)",
+                        $"the {kind} at {c} does not face its roads (mirroring reads scenery too)", false));
             }
         }
     }
@@ -193,7 +212,7 @@ public static class LevelCheck
         }
         foreach (var c in g.WheatCells)
         {
-            if (!between.Contains(c)) issues.Add(new LevelIssue(c, "this wheat lies on no road between two crossings", false));
+            if (!between.Contains(c)) issues.Add(new LevelIssue(c, "this wheat lies on no road between two crossings", $"the wheat at {c} lies on no road between two crossings", false));
         }
     }
 
@@ -208,7 +227,7 @@ public static class LevelCheck
         foreach (var c in g.WheatCells)
         {
             if (!driven.Contains(c))
-                issues.Add(new LevelIssue(c, $"this wheat cannot be reached from the start, so the harvest total of {g.TotalHarvest} can never be reached", true));
+                issues.Add(At(c, $"this wheat cannot be reached from the start, so the harvest total of {g.TotalHarvest} can never be reached", true));
         }
     }
 
@@ -222,7 +241,7 @@ public static class LevelCheck
         {
             Explore(g, wheat, _ => { }, (cell, why) => traps.TryAdd((cell.Row, cell.Column), why));
         }
-        foreach (var ((row, column), why) in traps) issues.Add(new LevelIssue(new GridCell(column, row), why, false));
+        foreach (var ((row, column), why) in traps) issues.Add(At(new GridCell(column, row), why, false));
     }
 
     /// <summary>
@@ -266,4 +285,8 @@ public static class LevelCheck
             if (p.Cells[k] == cell) return true;
         return false;
     }
+
+    static LevelIssue Whole(string message, bool blocking) => new(null, message, message, blocking);
+
+    static LevelIssue At(GridCell cell, string message, bool blocking) => new(cell, message, $"{message} (at {cell})", blocking);
 }

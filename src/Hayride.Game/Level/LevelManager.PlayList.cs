@@ -16,18 +16,26 @@ public sealed partial class LevelManager
 
     /// <summary>
     /// Whether some play-list entry can be played. When none can, no level is built and the
-    /// menu shows <see cref="NoPlayableLevelText"/>.
+    /// menu shows <see cref="NoPlayableLevelText"/>. A catalogue that does not skip unplayable
+    /// entries (<see cref="LevelsData.SkipsUnplayable"/>) counts as playable: its builds report
+    /// their own faults.
     /// </summary>
-    public bool HasPlayableLevel => TryLevels(out var levels) && Resolve(levels, Math.Max(Level, 0)) >= 0;
+    public bool HasPlayableLevel
+        => !TryLevels(out var levels) || !levels.SkipsUnplayable || Resolve(levels, Math.Max(Level, 0)) >= 0;
 
     /// <summary>
     /// The level number actually played for a stored one. Numbers name play-list positions
-    /// (wrapping round the list); an entry whose level did not load or fails a blocking check
-    /// is passed over for the next playable one, so the number played is the first one at or
-    /// after <paramref name="level"/> whose entry is playable. −1 when no entry is; a negative
-    /// number is returned unchanged.
+    /// (wrapping round the list); where the data skips unplayable entries
+    /// (<see cref="LevelsData.SkipsUnplayable"/>), an entry whose level did not load or fails a
+    /// blocking check is passed over for the next playable one, so the number played is the
+    /// first one at or after <paramref name="level"/> whose entry is playable, and −1 when no
+    /// entry is. Otherwise, and for a negative number, the number is returned unchanged.
     /// </summary>
-    public int ResolveLevel(int level) => level < 0 || !TryLevels(out var levels) ? (level < 0 ? level : -1) : Resolve(levels, level);
+    public int ResolveLevel(int level)
+    {
+        if (level < 0 || !TryLevels(out var levels) || !levels.SkipsUnplayable) return level;
+        return Resolve(levels, level);
+    }
 
     /// <summary>Why a play-list entry (0-based) cannot be played, or null when it can.</summary>
     public string? EntryProblem(int index) => TryLevels(out var levels) ? Problem(levels, index) : "there is no game data";
@@ -66,10 +74,10 @@ public sealed partial class LevelManager
     {
         if (index < 0 || index >= levels.LevelsToPlay.Count) return "there is no such play-list entry";
         if (_entryProblems.TryGetValue(index, out var known)) return known;
-        string id = levels.LevelsToPlay[index].Id;
-        var data = levels.GetLevelData(id);
+        var entry = levels.LevelsToPlay[index];
+        var data = levels.GetLevelData(entry.Id);
         string? problem = null;
-        if (data is null) problem = "no level with that Id was loaded";
+        if (data is null) problem = entry.Problem ?? "no level has that Id";
         else
         {
             foreach (var issue in LevelCheck.Issues(data))

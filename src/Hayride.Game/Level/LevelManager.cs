@@ -156,16 +156,26 @@ public sealed partial class LevelManager : Manager<LevelManager>
         int n = levels.LevelsToPlay.Count;
         if (n == 0)
         {
-            Report($"{NoPlayableLevelText}: the play list is empty.");
+            Report(levels.SkipsUnplayable ? $"{NoPlayableLevelText}: the play list is empty." : "Cannot build a level: the play list is empty.");
             return null;
         }
-        if (level < 0)
+        if (levels.SkipsUnplayable && level >= 0) return ChoosePlayable(levels, level);
+        LevelData? data;
+        try
+        {
+            data = levels.GetLevelData(level);
+        }
+        catch (ArgumentOutOfRangeException)
         {
             Report($"Cannot build level number {level}: level numbers start at 0.");
             return null;
         }
-        TryLevels(out _);
-        return ChoosePlayable(levels, level);
+        if (data is null)
+        {
+            int index = level % n;
+            Report($"Cannot build level number {level}: play list entry {index + 1} names \"{levels.LevelsToPlay[index].Id}\", which is not in the level catalogue.");
+        }
+        return data;
     }
 
     /// <summary>Removes the current level and everything under its root (tiles, paths, the train).</summary>
