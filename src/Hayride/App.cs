@@ -14,6 +14,7 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
+        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)

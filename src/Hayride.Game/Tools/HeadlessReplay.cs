@@ -34,8 +34,11 @@ public sealed class HeadlessReplay
     int _wins;
     bool _diedFirst;
 
-    /// <summary>Makes the scene for one level with the given tuning and tile spacing.</summary>
-    public HeadlessReplay(LevelData level, GameplayData gameplay, int spacing)
+    /// <summary>
+    /// Makes the scene for one level with the given tuning and tile spacing; <paramref name="editTemplates"/>
+    /// may change the real templates before anything is built from them.
+    /// </summary>
+    public HeadlessReplay(LevelData level, GameplayData gameplay, int spacing, Action<TemplatesData>? editTemplates = null)
     {
         Level = level;
         var templates = new TemplatesData { DistanceBetweenTiles = spacing };
@@ -49,6 +52,7 @@ public sealed class HeadlessReplay
             var world = new GameWorld(_scene, _channels, data, new GameOptions());
             LevelTemplates.Fill(world, templates);
             TrainTemplates.Fill(world, templates);
+            editTemplates?.Invoke(templates);
             Templates = templates;
             _scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
             _levelManager = _scene.CreateObject("LevelManager").AddComponent(new LevelManager { _levelDataEvent = _channels.LevelData });
@@ -147,11 +151,16 @@ public sealed class HeadlessReplay
             lead = null;
             return "the level does not build: " + (_levelManager.LastBuildProblem ?? FirstFailure() ?? "the lead was never placed");
         }
-        if (FirstFailure() is { } early)
+        // A level that builds may still have had its faults told (a second tractor cell, a ring
+        // of road); those are the checks' business, but a component that failed is not.
+        foreach (var line in _log)
         {
+            if (!line.Contains("Exception: ", StringComparison.Ordinal)) continue;
             lead = null;
-            return "the game failed while building the level: " + early;
+            return "the game failed while building the level: " + line;
         }
+        // From here on any line but a refused swipe is a failure.
+        _log.Clear();
         return null;
     }
 

@@ -34,8 +34,30 @@ public static class LevelSolver
         {
             return new SolveResult(false, Array.Empty<SwipeDirection>(), "the level cannot be played: " + e.Message, 0, true, 0, clock.Elapsed);
         }
-        var search = new Search(new TrainModel(network), replay, options, clock);
-        return search.Run();
+        var model = new TrainModel(network);
+        var best = new Search(model, replay, options, options.MaxMoves, options.TimeLimit, clock).Run();
+        if (!best.Found || options.ShortenFor <= TimeSpan.Zero) return best;
+
+        // Shorter and shorter: each search allows one move fewer than the best so far, until
+        // one finds nothing (the best is then the shortest) or the time is up.
+        var until = clock.Elapsed + options.ShortenFor;
+        int drives = best.Drives, rejected = best.Rejected;
+        bool shortest = false;
+        while (best.Moves.Count > 1 && clock.Elapsed < until)
+        {
+            var shorter = new Search(model, replay, options, best.Moves.Count - 1, until, clock).Run();
+            drives += shorter.Drives;
+            rejected += shorter.Rejected;
+            if (!shorter.Found)
+            {
+                shortest = shorter.Exhaustive;
+                break;
+            }
+            best = shorter;
+        }
+        if (best.Moves.Count <= 1) shortest = true;
+        string message = $"a solution of {best.Moves.Count} move{(best.Moves.Count == 1 ? "" : "s")}" + (shortest ? " (none shorter)" : "");
+        return best with { Message = message, Drives = drives, Rejected = rejected, Elapsed = clock.Elapsed };
     }
 
     sealed class Search
@@ -43,7 +65,9 @@ public static class LevelSolver
         readonly TrainModel _model;
         readonly LevelNetwork _net;
         readonly HeadlessReplay _replay;
-        readonly SolveOptions _options;
+        readonly int _maxMoves;
+        readonly TimeSpan _deadline;
+        readonly int _maxDrives;
         readonly Stopwatch _clock;
         readonly Dictionary<string, int> _searched = new(StringComparer.Ordinal);
         readonly ulong[][] _reach;
@@ -54,12 +78,14 @@ public static class LevelSolver
         bool _outOfBudget;
         bool _cutByDepth;
 
-        public Search(TrainModel model, HeadlessReplay replay, SolveOptions options, Stopwatch clock)
+        public Search(TrainModel model, HeadlessReplay replay, SolveOptions options, int maxMoves, TimeSpan deadline, Stopwatch clock)
         {
             _model = model;
             _net = model.Network;
             _replay = replay;
-            _options = options;
+            _maxMoves = maxMoves;
+            _deadline = deadline;
+            _maxDrives = options.MaxDrives;
             _clock = clock;
             _reach = WheatInReach(_net);
         }
@@ -70,11 +96,11 @@ public static class LevelSolver
             if (start.HarvestCount >= _net.TotalHarvest && Confirm())
                 return Result(true, "won before the first swipe");
             bool found = Explore(start, 0);
-            if (found) return Result(true, $"a solution of {_moves.Count} moves");
+            if (found) return Result(true, $"a solution of {_moves.Count} move{(_moves.Count == 1 ? "" : "s")}");
             string why = _outOfBudget
-                ? $"no solution found within {_options.MaxMoves} moves: the search stopped after {_drives} roads driven ({_clock.Elapsed.TotalSeconds:F1} s) without trying everything"
+                ? $"no solution found within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}: the search stopped after {_drives} roads driven ({_clock.Elapsed.TotalSeconds:F1} s) without trying everything"
                 : _cutByDepth
-                    ? $"no solution within {_options.MaxMoves} moves"
+                    ? $"no solution within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}"
                     : "no solution: every way of playing it crashes, stops for good or leaves wheat out of reach";
             return Result(false, why);
         }
@@ -88,7 +114,7 @@ public static class LevelSolver
         bool Explore(TrainState state, int depth)
         {
             if (OutOfBudget()) return false;
-            int left = _options.MaxMoves - depth;
+            int left = _maxMoves - depth;
             string key = _model.Key(state);
             if (_searched.TryGetValue(key, out int seenWith) && seenWith >= left) return false;
             _searched[key] = left;
@@ -168,7 +194,7 @@ public static class LevelSolver
 
         bool OutOfBudget()
         {
-            if (_drives >= _options.MaxDrives || _clock.Elapsed > _options.TimeLimit) _outOfBudget = true;
+            if (_drives >= _maxDrives || _clock.Elapsed > _deadline) _outOfBudget = true;
             return _outOfBudget;
         }
 

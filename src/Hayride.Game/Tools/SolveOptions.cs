@@ -11,4 +11,10 @@ public sealed class SolveOptions
 
     /// <summary>The longest the search runs before it gives up.</summary>
     public TimeSpan TimeLimit { get; set; } = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// How long to go on looking for a shorter solution once one is found (each new search
+    /// allows one move fewer than the best so far); zero takes the first solution found.
+    /// </summary>
+    public TimeSpan ShortenFor { get; set; } = TimeSpan.FromSeconds(3);
 }
