@@ -14,6 +14,7 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
+        if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
         if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
         HostOptions options;
         try { options = CommandLine.Parse(args); }
@@ -60,29 +61,35 @@ internal static class App
         if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;
 
         GameWorld world;
-        try { world = GameScene.Build(gameOptions); }
-        catch (ContentException e)
-        {
-            err.WriteLine(e.Describe());
-            return 1;
-        }
-        var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-        MenuFallback.StartIfNoMenu(world);
-
         if (options.Headless)
         {
+            try { world = GameScene.Build(gameOptions); }
+            catch (ContentException e)
+            {
+                err.WriteLine(e.Describe());
+                return 1;
+            }
+            var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+            MenuFallback.StartIfNoMenu(world);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, options.Height - p.Y));
             return host.Run(session);
         }
 
+        // Opening the window (a GL context) and composing the world take about as long as each
+        // other and share nothing, so the world is composed on a worker meanwhile: the first
+        // frame comes that much sooner. Everything after runs on this thread.
+        var composing = ParallelStart.Compose(gameOptions);
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
+        if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
+        var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+        MenuFallback.StartIfNoMenu(world);
         if (!window.IsOpen)
         {
             err.WriteLine("hayride: could not open a window (is there a display?); --headless runs without one");
             return 1;
         }
-        return window.Run(NewSession(world, options, steps, err, autoPlayer, window.WindowToView));
+        return window.Run(NewSession(world, options, steps, err, playerInWindow, window.WindowToView));
     }
 
     static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter err,

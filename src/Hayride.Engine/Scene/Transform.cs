@@ -134,7 +134,15 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        var siblings = _parent?._children;
+        if (siblings is not null)
+        {
+            // A tree is taken down last child first: look at the end before searching from the
+            // front, or a level root's thousands of tiles cost a search each.
+            int last = siblings.Count - 1;
+            if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
+            else siblings.Remove(this);
+        }
         _parent = null;
     }
 
