@@ -28,7 +28,6 @@ internal static class App
         {
             HostCommand.Help => Help(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
-            HostCommand.Check => CheckCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }
