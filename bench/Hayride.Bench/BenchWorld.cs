@@ -13,7 +13,7 @@ namespace Hayride.Bench;
 public sealed class BenchWorld
 {
     /// <summary>The shipped level with the most cells.</summary>
-    public const string LargestShippedLevel = "round-the-pond";
+    public const string LargestShippedLevel = "long-way-home";
 
     /// <summary>One frame's time.</summary>
     public const float Dt = 1f / 60f;

@@ -15,6 +15,7 @@ internal static class App
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
         if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
+        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)
@@ -27,7 +28,6 @@ internal static class App
         {
             HostCommand.Help => Help(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
-            HostCommand.Check => CheckCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }

@@ -89,18 +89,27 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_content_folder_is_one_line_and_exit_1()
+    public void A_broken_level_is_skipped_with_a_line_naming_it_and_a_broken_game_file_is_one_line_and_exit_1()
     {
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "levels"));
-        File.WriteAllText(Path.Combine(content, "game.json"),
+        var game = Path.Combine(content, "game.json");
+        File.WriteAllText(game,
             """{ "Gameplay": { "SpeedPlayer": 4, "DistanceMainTractor": 1, "DistanceBetweenCarts": 1 }, "Levels": ["levels/a.json"], "PlayList": ["a"] }""");
         File.WriteAllText(Path.Combine(content, "levels", "a.json"),
             """{ "Id": "a", "NumberOfHarvestPerOneCart": 1, "SizeLevel": [3, 1], "Grid": ["S+x"] }""");
-        Assert.Equal(1, Run("--headless", "--frames", "3", "--data-dir", Data, "--content", content));
+        Assert.Equal(0, Run("--headless", "--frames", "3", "--data-dir", Data, "--content", content));
         var lines = _err.ToString().TrimEnd().Split('\n');
-        Assert.Single(lines);
+        Assert.StartsWith("Play list entry 1, \"a\", is skipped: ", lines[0]);
         Assert.Contains("a.json:1:3:", lines[0]);
+        Assert.Equal("No level can be played: no entry of the play list can be played.", lines[^1].TrimEnd('\r'));
+
+        _err.GetStringBuilder().Clear();
+        File.WriteAllText(game, """{ "Levels": ["levels/a.json"], "PlayList": ["a"] }""");
+        Assert.Equal(1, Run("--headless", "--frames", "3", "--data-dir", Data, "--content", content));
+        lines = _err.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains("game.json: missing key \"Gameplay\"", lines[0]);
         Assert.DoesNotContain("   at ", _err.ToString());
     }
 
@@ -108,6 +117,6 @@ public class HeadlessRunTests : IDisposable
     public void Check_reports_the_shipped_content_as_sound()
     {
         Assert.Equal(0, Run("check"));
-        Assert.EndsWith(": ok", _out.ToString().Trim());
+        Assert.Matches(@"^\d+ levels checked, 0 problems$", _out.ToString().Trim());
     }
 }
