@@ -14,6 +14,8 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
+        if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
+        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)
@@ -27,7 +29,6 @@ internal static class App
             HostCommand.Help => Help(output),
             HostCommand.Version => Version(output),
             HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
-            HostCommand.Check => CheckCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }
@@ -66,31 +67,37 @@ internal static class App
         if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;
 
         GameWorld world;
-        try { world = GameScene.Build(gameOptions); }
-        catch (ContentException e)
-        {
-            err.WriteLine(e.Describe());
-            return 1;
-        }
-        var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-        MenuFallback.StartIfNoMenu(world);
-
         if (options.Headless)
         {
+            try { world = GameScene.Build(gameOptions); }
+            catch (ContentException e)
+            {
+                err.WriteLine(e.Describe());
+                return 1;
+            }
+            var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+            MenuFallback.StartIfNoMenu(world);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
             return Finish(world, host.Run(session));
         }
 
+        // Opening the window (a GL context) and composing the world take about as long as each
+        // other and share nothing, so the world is composed on a worker meanwhile: the first
+        // frame comes that much sooner. Everything after runs on this thread.
+        var composing = ParallelStart.Compose(gameOptions);
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
+        if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
+        var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+        MenuFallback.StartIfNoMenu(world);
         if (!window.IsOpen)
         {
             var why = window.Problem is null ? "is there a display?" : window.Problem;
             err.WriteLine($"hayride: could not open a window ({why}); --headless runs without one");
             return 1;
         }
-        var windowSession = NewSession(world, options, steps, err, autoPlayer, window.WindowToView);
+        var windowSession = NewSession(world, options, steps, err, playerInWindow, window.WindowToView);
         using var stop = StopSignals.For(windowSession);
         return Finish(world, window.Run(windowSession));
     }

@@ -93,7 +93,8 @@ public sealed class Animator : Component
                 if (t.From != AnimatorTransition.AnyState && t.From != _state[l]) continue;
                 if (t.Trigger is not null)
                 {
-                    if (!_triggers.Remove(t.Trigger)) continue;
+                    // Most frames no trigger is set: skip hashing the name for nothing.
+                    if (_triggers.Count == 0 || !_triggers.Remove(t.Trigger)) continue;
                 }
                 else if (_stateTime[l] < t.ExitTime) continue;
                 _state[l] = t.To;

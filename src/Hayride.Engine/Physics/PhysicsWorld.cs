@@ -16,7 +16,9 @@ public sealed class PhysicsWorld
     readonly Dictionary<long, List<Collider>> _cells = new();
     readonly List<Collider> _moved = new();
     readonly List<(Collider A, Collider B)> _events = new();
-    readonly Stack<List<Collider>> _spareLists = new();
+    // Sized up front: a train moving into fresh cells frees and takes many lists in one step,
+    // and growing the stack mid-play would allocate in a steady frame.
+    readonly Stack<List<Collider>> _spareLists = new(64);
     int _stamp;
 
     /// <summary>Colliders taking part.</summary>

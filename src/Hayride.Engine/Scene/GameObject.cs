@@ -23,9 +23,10 @@ public sealed class GameObject
         Scene = scene;
         Name = name;
         Transform = new Transform(this);
-        scene.RegisterRoot(this);
-        if (parent is not null) Transform.SetParent(parent);
-        else RefreshActiveInHierarchy();
+        // Born under its parent: never a root, so the scene's root list is not searched per child.
+        if (parent is not null) Transform.AttachNew(parent);
+        else scene.RegisterRoot(this);
+        RefreshActiveInHierarchy();
     }
 
     /// <summary>The object's name.</summary>

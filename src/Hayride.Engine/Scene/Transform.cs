@@ -12,7 +12,9 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    readonly List<Transform> _children = new();
+    // Most transforms are leaves: their list is made with their first child.
+    static readonly List<Transform> NoChildren = new();
+    List<Transform>? _children;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _worldDirty = true;
 
@@ -28,13 +30,13 @@ public sealed class Transform
     public Transform? Parent => _parent;
 
     /// <summary>Direct children in order.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? NoChildren;
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>The child at an index.</summary>
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
@@ -121,20 +123,37 @@ public sealed class Transform
         if (parent == _parent) return;
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
-        var worldPos = Position;
-        var worldRot = Rotation;
+        var worldPos = keepWorld ? Position : default;
+        var worldRot = keepWorld ? Rotation : default;
         GameObject.Scene.Reparent(GameObject, _parent, parent);
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         MarkDirty();
         if (keepWorld) { Position = worldPos; Rotation = worldRot; }
         GameObject.RefreshActiveInHierarchy();
     }
 
+    // A new object's first parent: nothing to leave, and its world pose is not computed yet.
+    void AddChild(Transform child) => (_children ??= new List<Transform>()).Add(child);
+
+    internal void AttachNew(Transform parent)
+    {
+        _parent = parent;
+        parent.AddChild(this);
+    }
+
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        var siblings = _parent?._children;
+        if (siblings is not null)
+        {
+            // A tree is taken down last child first: look at the end before searching from the
+            // front, or a level root's thousands of tiles cost a search each.
+            int last = siblings.Count - 1;
+            if (last >= 0 && siblings[last] == this) siblings.RemoveAt(last);
+            else siblings.Remove(this);
+        }
         _parent = null;
     }
 
@@ -147,7 +166,9 @@ public sealed class Transform
         for (var w = Watcher; w is not null; w = w.NextWatcher) w.World?.MarkMoved(w);
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        var children = _children;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <inheritdoc />

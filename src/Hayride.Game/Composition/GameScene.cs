@@ -11,10 +11,10 @@ namespace Hayride.Game.Composition;
 public static class GameScene
 {
     /// <summary>Loads the content and composes a fresh scene, made the active one.</summary>
-    /// <exception cref="ContentException">The content folder or one of its files is broken.</exception>
+    /// <exception cref="ContentException">The content folder or its game.json is broken (a broken level is skipped in play).</exception>
     public static GameWorld Build(GameOptions options, Channels? channels = null)
     {
-        var (gameplay, levels, spacing) = ContentLoader.LoadGame(options.ContentDirectory);
+        var (gameplay, levels, spacing) = ContentLoader.LoadGameTolerant(options.ContentDirectory, new List<ContentException>());
         var templates = new TemplatesData { DistanceBetweenTiles = spacing };
         var data = new GameData(gameplay, levels, new MaterialsData(), templates);
         var scene = new Scene { IsEditor = options.Editor };

@@ -51,6 +51,5 @@ public sealed class GameWorld
         var roots = new List<GameObject>(Scene.Roots);
         foreach (var root in roots) Scene.Destroy(root);
         Scene.FlushDestroyed();
-        Scene.Deactivate();
     }
 }

@@ -85,6 +85,14 @@ internal sealed class LevelModels
     public ModelShape MediumTree { get; }
     public ModelShape SmallTree { get; }
 
+    /// <summary>One model holding the parts of several, in order.</summary>
+    public static ModelShape Combine(string name, params ModelShape[] shapes)
+    {
+        var parts = new List<ModelPart>();
+        foreach (var shape in shapes) parts.AddRange(shape.Parts);
+        return new ModelShape(name, parts);
+    }
+
     ModelPart GroundPart(Vector3 offset) => new(Primitive.Box, offset + new Vector3(0, -0.05f, 0), new Vector3(_d, 0.1f, _d), Grass);
 
     static ModelPart Flat(Vector3 centre, float sizeX, float sizeZ, float y, float thickness, Color color)

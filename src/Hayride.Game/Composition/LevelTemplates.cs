@@ -33,63 +33,63 @@ public static class LevelTemplates
         var harvest = world.Channels.CollectHarvest;
         var t = templates.TileTemplates;
         var shifted = new Vector3(0, 0, 1);
+        // A 100 × 100 farm is ten thousand tiles: each tile draws its ground, stubble and road
+        // surface as one model on its own object, and a centred marker is the tile itself.
+        var crossingGround = LevelModels.Combine("GroundCrossing", m.Ground, m.CrossingDecor);
+        var fieldGround = LevelModels.Combine("GroundStubble", m.Ground, m.Stubble);
+        var roads = Joined(m.Ground, m.Roads);
+        var crossings = Joined(crossingGround, m.Roads);
+        var fields = Joined(fieldGround, m.Roads);
+        var corner = LevelModels.Combine("GroundRoadCorner", m.Ground, m.Corner);
+        var bigCorner = LevelModels.Combine("GroundRoadBigCorner", m.GroundShifted, m.BigCorner);
+        var wheatCorner = LevelModels.Combine("GroundWheatCorner", m.Ground, m.Stubble, m.Corner);
+        var wheatBigCorner = LevelModels.Combine("GroundWheatBigCorner", m.GroundShifted, m.StubbleShifted, m.BigCorner);
 
-        t[TileTypes.Empty] = new Prefab("Grass", go => Model(go, "Ground", m.Ground, true));
+        t[TileTypes.Empty] = new Prefab("Grass", go => Model(go, m.Ground));
 
         t[TileTypes.Road] = new Prefab("Road", go =>
         {
-            Model(go, "Ground", m.Ground, true);
             var road = go.AddComponent(new Road());
-            road._pointsTransform.Add(Marker(go, Vector3.Zero));
-            Connector(go, m);
+            road._pointsTransform.Add(go.Transform);
+            Connector(go, m.Ground, roads);
         });
 
         t[TileTypes.RoadCorner] = new Prefab("RoadCorner", go =>
         {
-            Model(go, "Ground", m.Ground, true);
-            Model(go, "Road", m.Corner, true);
-            go.AddComponent(new Road())._pointsTransform.Add(Marker(go, Vector3.Zero));
+            Model(go, corner);
+            go.AddComponent(new Road())._pointsTransform.Add(go.Transform);
         });
 
         t[TileTypes.RoadBigCorner] = new Prefab("RoadBigCorner", go =>
         {
-            Model(go, "Ground", m.GroundShifted, true);
-            Model(go, "Road", m.BigCorner, true);
+            Model(go, bigCorner);
             go.AddComponent(new Road())._pointsTransform.Add(Marker(go, shifted));
         });
 
         t[TileTypes.Connection] = new Prefab("Crossing", go =>
         {
-            Model(go, "Ground", m.Ground, true);
-            Model(go, "Crossing", m.CrossingDecor, true);
             var crossing = go.AddComponent(new Intersection());
-            crossing._pointsTransform.Add(Marker(go, Vector3.Zero));
+            crossing._pointsTransform.Add(go.Transform);
             foreach (var (direction, name) in ArrowNames)
                 crossing._arrows[direction] = Arrow(go, name, direction, m);
-            Connector(go, m);
+            Connector(go, crossingGround, crossings);
         });
 
         t[TileTypes.Harvest] = new Prefab("Wheat", go =>
         {
-            Model(go, "Ground", m.Ground, true);
-            Model(go, "Stubble", m.Stubble, true);
-            Connector(go, m);
+            Connector(go, fieldGround, fields);
             AddWheat(go, m.WheatField, Vector3.Zero, templates.DistanceBetweenTiles, harvest);
         });
 
         t[TileTypes.HarvestCorner] = new Prefab("WheatCorner", go =>
         {
-            Model(go, "Ground", m.Ground, true);
-            Model(go, "Stubble", m.Stubble, true);
-            Model(go, "Road", m.Corner, true);
+            Model(go, wheatCorner);
             AddWheat(go, m.WheatField, Vector3.Zero, templates.DistanceBetweenTiles, harvest);
         });
 
         t[TileTypes.HarvestBigCorner] = new Prefab("WheatBigCorner", go =>
         {
-            Model(go, "Ground", m.GroundShifted, true);
-            Model(go, "Stubble", m.StubbleShifted, true);
-            Model(go, "Road", m.BigCorner, true);
+            Model(go, wheatBigCorner);
             AddWheat(go, m.WheatFieldShifted, shifted, templates.DistanceBetweenTiles, harvest);
         });
 
@@ -100,18 +100,22 @@ public static class LevelTemplates
         t[TileTypes.SmallTree] = Scenery("SmallTree", m, m.SmallTree);
     }
 
-    static Prefab Scenery(string name, LevelModels m, ModelShape shape) => new(name, go =>
+    // The sixteen road surfaces, each laid on the tile's own ground (and whatever else it shows).
+    static ModelShape?[] Joined(ModelShape ground, ModelShape[] roads)
     {
-        Model(go, "Ground", m.Ground, true);
-        Model(go, "Model", shape, true);
-    });
-
-    static GameObject Model(GameObject parent, string name, ModelShape? shape, bool isStatic)
-    {
-        var go = new GameObject(parent.Scene, name, parent.Transform);
-        go.AddComponent(new MeshRenderer { Shape = shape, IsStatic = isStatic });
-        return go;
+        var shapes = new ModelShape?[roads.Length];
+        for (int i = 0; i < roads.Length; i++) shapes[i] = LevelModels.Combine(ground.Name + roads[i].Name, ground, roads[i]);
+        return shapes;
     }
+
+    static Prefab Scenery(string name, LevelModels m, ModelShape shape)
+    {
+        var model = LevelModels.Combine("Ground" + name, m.Ground, shape);
+        return new(name, go => Model(go, model));
+    }
+
+    // The tile's own renderer: everything of it that never moves.
+    static void Model(GameObject tile, ModelShape shape) => tile.AddComponent(new MeshRenderer { Shape = shape, IsStatic = true });
 
     static Transform Marker(GameObject parent, Vector3 local)
     {
@@ -120,15 +124,12 @@ public static class LevelTemplates
         return go.Transform;
     }
 
-    // The road surface is picked before the first frame, once the neighbours stand.
-    static void Connector(GameObject go, LevelModels m)
+    // The road surface is picked before the first frame, once the neighbours stand; until then
+    // the tile shows what lies under it.
+    static void Connector(GameObject go, ModelShape bare, ModelShape?[] joined)
     {
-        var surface = Model(go, "Road", null, true);
-        go.AddComponent(new RoadConnector
-        {
-            _renderer = surface.GetComponent<MeshRenderer>(),
-            _shapes = m.Roads,
-        });
+        var renderer = go.AddComponent(new MeshRenderer { Shape = bare, IsStatic = true });
+        go.AddComponent(new RoadConnector { _renderer = renderer, _shapes = joined });
     }
 
     static GameObject Arrow(GameObject crossing, string name, Direction direction, LevelModels m)
@@ -142,16 +143,20 @@ public static class LevelTemplates
             _ => (new Vector3(1, 0, 0), MathF.PI * 0.5f),
         };
         // Big enough to read at a glance, reaching to the crossing's edge.
-        go.Transform.LocalPosition = dir * (m.Spacing * 0.5f * 0.5f);
+        // Over the road it points to, clear of the tractor waiting on the crossing.
+        go.Transform.LocalPosition = dir * (m.Spacing * 0.62f) + new Vector3(0, 0.15f, 0);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        go.Transform.LocalScale = new Vector3(1.3f);
+        go.Transform.LocalScale = new Vector3(1.9f);
         go.AddComponent(new MeshRenderer { Shape = m.Arrow });
+        go.AddComponent(new ArrowBob());
         return go;
     }
 
     static void AddWheat(GameObject go, ModelShape field, Vector3 centre, float spacing, VoidEventSO harvest)
     {
-        var wheat = Model(go, "Wheat", field, false);
+        // The crop is the one part that goes: its own object, hidden once harvested.
+        var wheat = new GameObject(go.Scene, "Wheat", go.Transform);
+        wheat.AddComponent(new MeshRenderer { Shape = field });
         go.AddComponent(new BoxCollider
         {
             IsTrigger = true,
@@ -159,6 +164,6 @@ public static class LevelTemplates
             Size = new Vector3(spacing, 1f, spacing),
         });
         var tile = go.AddComponent(new Wheat { _wheatGO = wheat, _collectHarvest = harvest });
-        tile._pointsTransform.Add(Marker(go, centre));
+        tile._pointsTransform.Add(centre == Vector3.Zero ? go.Transform : Marker(go, centre));
     }
 }

@@ -79,6 +79,93 @@ public static class ContentLoader
     /// <summary>Loads the tuning, the catalogue with the play list, and the tile spacing from a content folder.</summary>
     /// <exception cref="ContentException">The folder, game.json or a level file is missing or broken.</exception>
     public static (GameplayData Gameplay, LevelsData Levels, int Spacing) LoadGame(string contentDirectory)
+        => Load(contentDirectory, problems: null);
+
+    /// <summary>
+    /// Loads a content folder as <see cref="LoadGame"/> does, but a level file that cannot be
+    /// read, a repeated Id, or a play-list entry naming no level is added to
+    /// <paramref name="problems"/> instead of stopping the load: the broken file is left out of
+    /// the catalogue and every play-list entry is kept, so its position (the level number) still
+    /// means the same entry. Only a missing or broken game.json still throws.
+    /// </summary>
+    /// <exception cref="ContentException">The folder or game.json is missing or broken.</exception>
+    public static (GameplayData Gameplay, LevelsData Levels, int Spacing) LoadGameTolerant(string contentDirectory, List<ContentException> problems)
+        => Load(contentDirectory, problems);
+
+    static (GameplayData Gameplay, LevelsData Levels, int Spacing) Load(string contentDirectory, List<ContentException>? problems)
+    {
+        var game = ReadGameFile(contentDirectory, strict: problems is null);
+        string gamePath = game.GamePath;
+        var levels = new List<LevelData>(game.LevelFiles.Count);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        // What went wrong with the files that did not load, by the Id they meant to have (when it can be read).
+        var broken = new Dictionary<string, string>(StringComparer.Ordinal);
+        var unnamed = new List<string>();
+        foreach (var file in game.LevelFiles)
+        {
+            try
+            {
+                var level = LoadLevelFile(file);
+                if (seen.TryGetValue(level.Id, out var other))
+                    throw new ContentException(level.SourcePath, $"level Id \"{level.Id}\" is already used by {other}");
+                seen[level.Id] = level.SourcePath;
+                levels.Add(level);
+            }
+            catch (ContentException e) when (problems is not null)
+            {
+                problems.Add(e);
+                if (TryReadId(file) is { } id) broken.TryAdd(id, e.Describe());
+                else unnamed.Add(e.Describe());
+            }
+        }
+
+        var playList = new List<LevelSelectData>(game.PlayList.Count);
+        for (int i = 0; i < game.PlayList.Count; i++)
+        {
+            string? id = game.PlayList[i];
+            var entry = new LevelSelectData(id ?? "");
+            if (string.IsNullOrEmpty(id) || !seen.ContainsKey(id))
+            {
+                var e = new ContentException(gamePath,
+                    $"\"PlayList\" entry {i + 1}, \"{id}\", names no level (known Ids: {string.Join(", ", seen.Keys)})");
+                if (problems is null) throw e;
+                problems.Add(e);
+                entry.Problem = id is not null && broken.TryGetValue(id, out var why) ? why
+                    : unnamed.Count > 0 ? $"no level has that Id (unreadable: {string.Join("; ", unnamed)})"
+                    : "no level has that Id";
+            }
+            playList.Add(entry);
+        }
+        if (playList.Count == 0) problems?.Add(new ContentException(gamePath, "\"PlayList\" is empty: there is no level to play"));
+
+        return (game.Gameplay, new LevelsData(playList, levels) { SkipsUnplayable = problems is not null }, game.Spacing);
+    }
+
+    // The Id a broken level file meant to have, if its JSON can be read that far.
+    static string? TryReadId(string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), DocumentOptions);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String
+                ? id.GetString()
+                : null;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads game.json alone: the tuning, the tile spacing, the level files it lists (as paths
+    /// inside the folder, in order) and the play list's Ids, without reading any level file.
+    /// </summary>
+    /// <exception cref="ContentException">The folder or game.json is missing or broken.</exception>
+    public static GameFileData ReadGameFile(string contentDirectory) => ReadGameFile(contentDirectory, strict: false);
+
+    static GameFileData ReadGameFile(string contentDirectory, bool strict)
     {
         if (!Directory.Exists(contentDirectory))
             throw new ContentException(contentDirectory, "the content folder does not exist");
@@ -103,33 +190,18 @@ public static class ContentLoader
 
         var levelPaths = file.Levels ?? throw Missing(gamePath, "Levels");
         if (levelPaths.Count == 0) throw new ContentException(gamePath, "\"Levels\" lists no level file");
-        var levels = new List<LevelData>(levelPaths.Count);
-        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        var files = new List<string>(levelPaths.Count);
         for (int i = 0; i < levelPaths.Count; i++)
         {
             string? relative = levelPaths[i];
             if (string.IsNullOrWhiteSpace(relative))
                 throw new ContentException(gamePath, $"\"Levels\" entry {i + 1} is empty");
-            var level = LoadLevelFile(Path.Combine(contentDirectory, relative));
-            if (seen.TryGetValue(level.Id, out var other))
-                throw new ContentException(level.SourcePath, $"level Id \"{level.Id}\" is already used by {other}");
-            seen[level.Id] = level.SourcePath;
-            levels.Add(level);
+            files.Add(Path.Combine(contentDirectory, relative));
         }
 
         var playIds = file.PlayList ?? throw Missing(gamePath, "PlayList");
-        if (playIds.Count == 0) throw new ContentException(gamePath, "\"PlayList\" is empty: there is no level to play");
-        var playList = new List<LevelSelectData>(playIds.Count);
-        for (int i = 0; i < playIds.Count; i++)
-        {
-            string? id = playIds[i];
-            if (string.IsNullOrEmpty(id) || !seen.ContainsKey(id))
-                throw new ContentException(gamePath,
-                    $"\"PlayList\" entry {i + 1}, \"{id}\", names no level (known Ids: {string.Join(", ", seen.Keys)})");
-            playList.Add(new LevelSelectData(id));
-        }
-
-        return (new GameplayData(speed, body, carts), new LevelsData(playList, levels), spacing);
+        if (strict && playIds.Count == 0) throw new ContentException(gamePath, "\"PlayList\" is empty: there is no level to play");
+        return new GameFileData(gamePath, new GameplayData(speed, body, carts), spacing, files, playIds);
     }
 
     /// <summary>Loads one level file.</summary>

@@ -14,6 +14,9 @@ public sealed class LevelSelectData
     /// <summary>The level's Id.</summary>
     public string Id => _id;
 
+    /// <summary>Why the entry's level could not be loaded, when the content loader knows; null otherwise.</summary>
+    public string? Problem { get; set; }
+
     /// <summary>Always an empty array.</summary>
     public string[] GetAllChunksId() => Array.Empty<string>();
 }

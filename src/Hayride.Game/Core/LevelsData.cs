@@ -13,6 +13,13 @@ public sealed class LevelsData
         _levelsData = levels ?? new List<LevelData>();
     }
 
+    /// <summary>
+    /// Whether play passes over entries that cannot be played (their level did not load, or
+    /// fails a blocking structural check) for the next playable one. The game's own content
+    /// is loaded this way; a catalogue made in code builds whatever it names.
+    /// </summary>
+    public bool SkipsUnplayable { get; set; }
+
     /// <summary>The play list, in playing order.</summary>
     public List<LevelSelectData> LevelsToPlay => _levelsToPlay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hayride.Engine.Mathx;
 using Hayride.Engine.Scene;
 
 namespace Hayride.Game.Feedback;
@@ -33,19 +32,7 @@ public sealed class CameraShake : Component
 
     /// <inheritdoc />
     protected override void Update()
-    {
-        var t = camTransform!;
-        if (shakeDuration > 0)
-        {
-            t.LocalPosition = originalPos + Scene.Random.InsideUnitSphere() * shakeAmount;
-            shakeDuration -= Time.DeltaTime * decreaseFactor;
-        }
-        else
-        {
-            shakeDuration = 0f;
-            t.LocalPosition = originalPos;
-        }
-    }
+        => Shaker.Step(camTransform!, originalPos, ref shakeDuration, shakeAmount, decreaseFactor, Time.DeltaTime, Scene.Random);
 
     /// <summary>Starts a shake of <see cref="cameraShakeDuration"/>; overwrites a running one.</summary>
     public void SetShake() => shakeDuration = cameraShakeDuration;

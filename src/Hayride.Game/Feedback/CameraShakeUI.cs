@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hayride.Engine.Mathx;
 using Hayride.Engine.Scene;
 
 namespace Hayride.Game.Feedback;
@@ -42,19 +41,7 @@ public sealed class CameraShakeUI : Component
 
     /// <inheritdoc />
     protected override void Update()
-    {
-        var t = camTransform!;
-        if (shakeDuration > 0)
-        {
-            t.LocalPosition = originalPos + Scene.Random.InsideUnitSphere() * shakeAmount;
-            shakeDuration -= Time.DeltaTime * decreaseFactor;
-        }
-        else
-        {
-            shakeDuration = 0f;
-            t.LocalPosition = originalPos;
-        }
-    }
+        => Shaker.Step(camTransform!, originalPos, ref shakeDuration, shakeAmount, decreaseFactor, Time.DeltaTime, Scene.Random);
 
     /// <summary>Starts the big preset; a stronger shake runs down faster.</summary>
     public void SetBigShake()

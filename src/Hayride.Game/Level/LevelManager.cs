@@ -156,9 +156,10 @@ public sealed partial class LevelManager : Manager<LevelManager>
         int n = levels.LevelsToPlay.Count;
         if (n == 0)
         {
-            Report("Cannot build a level: the play list is empty.");
+            Report(levels.SkipsUnplayable ? $"{NoPlayableLevelText}: the play list is empty." : "Cannot build a level: the play list is empty.");
             return null;
         }
+        if (levels.SkipsUnplayable && level >= 0) return ChoosePlayable(levels, level);
         LevelData? data;
         try
         {
@@ -193,15 +194,23 @@ public sealed partial class LevelManager : Manager<LevelManager>
         _totalHarvest = 0;
     }
 
-    /// <summary>Advances the level number and tells <see cref="onIncreaseLevel"/>.</summary>
+    /// <summary>
+    /// Advances the level number past the level played (which is the stored one unless broken
+    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>.
+    /// </summary>
     public void NextLevel()
     {
-        persistentLevel.Value = Level + 1;
+        int played = ResolveLevel(Level);
+        persistentLevel.Value = (played >= 0 ? played : Level) + 1;
         onIncreaseLevel.Call();
     }
 
-    /// <summary>The level number as the player sees it: counting from 1.</summary>
-    public string GetLevelText() => (Level + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The number of the level played, as the player sees it: counting from 1.</summary>
+    public string GetLevelText()
+    {
+        int played = ResolveLevel(Level);
+        return ((played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
+    }
 
     void Report(string line)
     {

@@ -19,11 +19,14 @@ public sealed class PositionTracking : Component
 
     // Summed segment lengths from the newest sample back: _acc[k] is the length of the k newest
     // segments, added in the same order as the plain walk adds them, so a look-up in it gives
-    // bit for bit what the walk gives. Rebuilt on the first query after the trail changes.
+    // bit for bit what the walk gives. After the trail changes the sums start again, and are
+    // taken only as far back as the queries reach: the trail is sized for the longest train,
+    // and a short one should not pay for summing all of it every frame.
     float[] _acc = Array.Empty<float>();
     int _accSegments;
+    int _accDone;
+    bool _accBroken;
     bool _accValid;
-    bool _accSorted;
     int _accCount;
     Vector3 _accNewest;
 
@@ -154,15 +157,21 @@ public sealed class PositionTracking : Component
         EnsureLengths();
         int segments = _accSegments;
         if (segments == 0) return -1;
-        if (!_accSorted)
+        // Sum further back only while the distance lies beyond what is summed. A NaN sum stops
+        // the sums for good: no distance is below it or below any sum after it.
+        while (_accDone < segments && !_accBroken && (_accDone == 0 || !(distance < _acc[_accDone])))
         {
-            for (int k = 0; k < segments; k++)
-                if (distance < _acc[k + 1]) return k;
-            return -1;
+            int k = _accDone;
+            int i = positions.Count - 1 - k;
+            float next = _acc[k] + Vector3.Distance(positions[i], positions[i - 1]);
+            if (float.IsNaN(next)) { _accBroken = true; break; }
+            _acc[k + 1] = next;
+            _accDone = k + 1;
         }
+        int done = _accDone;
+        if (done == 0 || !(distance < _acc[done])) return -1;
         // The sums never decrease, so the first one above the distance can be found by halving.
-        if (!(distance < _acc[segments])) return -1;
-        int lo = 0, hi = segments - 1;
+        int lo = 0, hi = done - 1;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
@@ -179,18 +188,10 @@ public sealed class PositionTracking : Component
         int segments = Math.Max(0, Math.Min(n, rotations.Count) - 1);
         if (_acc.Length < segments + 1)
             _acc = new float[Math.Max(segments + 1, Math.Max(Room, _acc.Length * 2))];
-        float acc = 0f;
-        bool sorted = true;
         _acc[0] = 0f;
-        for (int k = 0; k < segments; k++)
-        {
-            int i = n - 1 - k;
-            acc += Vector3.Distance(positions[i], positions[i - 1]);
-            _acc[k + 1] = acc;
-            if (float.IsNaN(acc)) sorted = false;
-        }
         _accSegments = segments;
-        _accSorted = sorted;
+        _accDone = 0;
+        _accBroken = false;
         _accCount = n;
         _accNewest = n > 0 ? positions[n - 1] : default;
         _accValid = true;

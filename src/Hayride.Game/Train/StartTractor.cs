@@ -296,6 +296,7 @@ public sealed class StartTractor : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Scene.Input.GetKeyDown(KeyCode.Space)) _collectHarvestEvent?.Invoke();
+        // A debug key: on a player's desktop it would win any level by tapping space.
+        if (Scene.IsEditor && Scene.Input.GetKeyDown(KeyCode.Space)) _collectHarvestEvent?.Invoke();
     }
 }

@@ -36,7 +36,7 @@ public sealed class MenuScreen : UiWindow
     {
         base.Show();
         var levels = _levelManager ?? Manager<LevelManager>.Instance;
-        if (levelLabel is not null) levelLabel.Text = "LEVEL " + levels.GetLevelText();
+        if (levelLabel is not null) levelLabel.Text = levels.HasPlayableLevel ? "LEVEL " + levels.GetLevelText() : LevelManager.NoPlayableLevelText;
         levels.GoToLevel();
     }
 
@@ -54,6 +54,10 @@ public sealed class MenuScreen : UiWindow
         else if (input.GetAxis("Vertical") > 0f) StartGame();
     }
 
-    /// <summary>Raises the start channel.</summary>
-    public void StartGame() => _startEvent?.Invoke();
+    /// <summary>Raises the start channel, unless there is no level to play.</summary>
+    public void StartGame()
+    {
+        if (_levelManager is { HasPlayableLevel: false }) return;
+        _startEvent?.Invoke();
+    }
 }

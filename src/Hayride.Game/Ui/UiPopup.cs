@@ -39,22 +39,13 @@ public class UiPopup : Component
     /// <summary>Full opacity, flag cleared, object active, tweens restarted, then <see cref="onShow"/>.</summary>
     public virtual void Show()
     {
-        if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         hide = false;
-        GameObject.SetActive(true);
-        Play();
+        WindowFade.Appear(this, canvasGroup, tweens);
         onShow.Call();
     }
 
     /// <summary>Each tween is played from time 0, in array order.</summary>
-    public void Play()
-    {
-        for (int i = 0; i < tweens.Length; i++)
-        {
-            tweens[i].PlayFromTime(0f);
-            tweens[i].Play();
-        }
-    }
+    public void Play() => WindowFade.PlayAll(tweens);
 
     /// <summary>Rewinds each tween, in array order.</summary>
     public void Rewind()
@@ -69,7 +60,7 @@ public class UiPopup : Component
     protected override void Update() => WindowFade.Step(this, canvasGroup, hide, hideSpeed);
 
     /// <summary>Collects every tween player on this object and below it (active objects only).</summary>
-    public void GetTweens() => tweens = GameObject.GetComponentsInChildren<TweenPlayer>().ToArray();
+    public void GetTweens() => tweens = WindowFade.Collect(this);
 
     /// <summary>What an editor does when the component is added: takes the canvas group on the same object.</summary>
     public void Reset() => canvasGroup = GameObject.GetComponent<CanvasGroup>();

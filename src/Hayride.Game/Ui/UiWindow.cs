@@ -37,10 +37,8 @@ public class UiWindow : Component
     /// <summary>Full opacity, flag cleared, object active, tweens restarted, then <see cref="onShow"/>.</summary>
     public virtual void Show()
     {
-        if (canvasGroup is not null) canvasGroup.Alpha = 1f;
         hide = false;
-        GameObject.SetActive(true);
-        Play();
+        WindowFade.Appear(this, canvasGroup, tweens);
         onShow.Call();
     }
 
@@ -52,14 +50,7 @@ public class UiWindow : Component
     }
 
     /// <summary>Each tween is played from time 0, in array order.</summary>
-    public void Play()
-    {
-        for (int i = 0; i < tweens.Length; i++)
-        {
-            tweens[i].PlayFromTime(0f);
-            tweens[i].Play();
-        }
-    }
+    public void Play() => WindowFade.PlayAll(tweens);
 
     /// <summary>Fades out in real time while hidden; deactivates at alpha 0.</summary>
     protected override void Update() => WindowFade.Step(this, canvasGroup, hide, hideSpeed);
@@ -68,7 +59,7 @@ public class UiWindow : Component
     public void CleanTweens() => tweens = WindowFade.LiveTweens(tweens);
 
     /// <summary>Collects every tween player on this object and below it (active objects only).</summary>
-    public void GetTweens() => tweens = GameObject.GetComponentsInChildren<TweenPlayer>().ToArray();
+    public void GetTweens() => tweens = WindowFade.Collect(this);
 
     /// <summary>What an editor does when the component is added: takes the canvas group on the same object.</summary>
     public void Reset() => canvasGroup = GameObject.GetComponent<CanvasGroup>();

@@ -20,6 +20,28 @@ internal static class WindowFade
         if (group.Alpha <= 0f) owner.GameObject.SetActive(false);
     }
 
+    /// <summary>The show both kinds share: full opacity, the object active, every entrance tween restarted.</summary>
+    public static void Appear(Component owner, CanvasGroup? group, TweenPlayer[] tweens)
+    {
+        if (group is not null) group.Alpha = 1f;
+        owner.GameObject.SetActive(true);
+        PlayAll(tweens);
+    }
+
+    /// <summary>Each tween is played from time 0, then played, in array order.</summary>
+    public static void PlayAll(TweenPlayer[] tweens)
+    {
+        for (int i = 0; i < tweens.Length; i++)
+        {
+            tweens[i].PlayFromTime(0f);
+            tweens[i].Play();
+        }
+    }
+
+    /// <summary>Every tween player on the object and below it (active objects only).</summary>
+    public static TweenPlayer[] Collect(Component owner) => owner.GameObject.GetComponentsInChildren<TweenPlayer>().ToArray();
+
+    /// <summary>The entries that refer to a live tween player, in order.</summary>
     public static TweenPlayer[] LiveTweens(TweenPlayer[]? tweens)
     {
         if (tweens is null) return Array.Empty<TweenPlayer>();

@@ -8,7 +8,7 @@ internal static class CommandLine
     /// <summary>The one-line usage shown with every error.</summary>
     public const string Usage =
         "usage: hayride [--headless] [--frames N] [--fixed-dt] [--data-dir DIR] [--content DIR] [--level N] " +
-        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] | hayride prefs [--reset] [--data-dir DIR] | hayride check [DIR] | hayride --version";
+        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] | hayride prefs [--reset] [--data-dir DIR] | hayride check [PATH] | hayride solve LEVEL | hayride bench-frame | hayride --version";
 
     /// <summary>The longer help printed by --help.</summary>
     public const string Help = """
@@ -28,7 +28,9 @@ internal static class CommandLine
           --autoplay               play the current level from its recorded solution
           --editor                 run as inside the editor (simulated rewarded video, debug keys)
           hayride prefs [--reset]  print (or erase) the stored preferences
-          hayride check [DIR]      validate the level files and the play list
+          hayride check [PATH]     check level files, a folder of them or the whole content
+          hayride solve LEVEL      search for a winning sequence of swipes for a level
+          hayride bench-frame      measure the window frame against a bare drawing loop
           hayride --version        print the version
         """;
 
@@ -38,7 +40,6 @@ internal static class CommandLine
         var o = new HostOptions();
         int i = 0;
         if (args.Count > 0 && args[0] == "prefs") { o.Command = HostCommand.PrefsShow; i = 1; }
-        else if (args.Count > 0 && args[0] == "check") { o.Command = HostCommand.Check; i = 1; }
 
         bool reset = false;
         for (; i < args.Count; i++)
@@ -63,12 +64,6 @@ internal static class CommandLine
             void Flag()
             {
                 if (inline is not null) throw new UsageException($"{arg} takes no value");
-            }
-
-            if (o.Command == HostCommand.Check && !arg.StartsWith('-') && o.CheckPath is null)
-            {
-                o.CheckPath = arg;
-                continue;
             }
 
             switch (arg)

@@ -9,8 +9,6 @@ internal enum HostCommand
     PrefsShow,
     /// <summary>Erase the stored preferences.</summary>
     PrefsReset,
-    /// <summary>Validate a content folder.</summary>
-    Check,
     /// <summary>Print the usage text.</summary>
     Help,
     /// <summary>Print the version.</summary>

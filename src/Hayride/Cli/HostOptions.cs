@@ -22,6 +22,4 @@ internal sealed class HostOptions
     public int Height { get; set; } = DefaultHeight;
     public bool AutoPlay { get; set; }
     public bool Editor { get; set; }
-    /// <summary>The content folder for <c>check</c>; null for the shipped one.</summary>
-    public string? CheckPath { get; set; }
 }

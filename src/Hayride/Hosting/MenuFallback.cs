@@ -1,10 +1,11 @@
 using Hayride.Game.Composition;
+using Hayride.Game.Level;
 
 namespace Hayride.Hosting;
 
 /// <summary>
-/// Stand-in for the menu screen while the interface is not composed: the menu is what starts the
-/// level build, so without one the host starts it.
+/// Stand-in for the menu screen when a scene is composed without the interface: the menu is what
+/// starts the level build, so without one the host starts it.
 /// </summary>
 internal static class MenuFallback
 {
@@ -12,6 +13,8 @@ internal static class MenuFallback
     public static void StartIfNoMenu(GameWorld world)
     {
         if (world.UiRoot is not null) return;
-        // The level manager's Init and GoToLevel are called here once the level manager offers them.
+        var levels = LevelManager.Instance;
+        levels.Init();
+        levels.GoToLevel();
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hayride.Audio;
 using Hayride.Devices;
-using Hayride.Haptics;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
+using Hayride.Haptics;
 using Hayride.Rendering;
 using Hayride.Ui;
 using Raylib_cs;

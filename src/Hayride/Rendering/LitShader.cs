@@ -94,6 +94,12 @@ internal sealed class LitShader : IDisposable
         SetRim(0);
     }
 
+    /// <summary>The tint last set.</summary>
+    public unsafe Raylib_cs.Color Tint => Material.Maps[(int)MaterialMapIndex.Albedo].Color;
+
+    /// <summary>The rim brightness last set.</summary>
+    public float Rim => _lastRim;
+
     /// <summary>Sets the tint and the rim shine of the next draws.</summary>
     public unsafe void SetTint(Raylib_cs.Color tint, float rim)
     {

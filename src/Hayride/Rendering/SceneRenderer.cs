@@ -19,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The property a shine writes on a material to brighten it.</summary>
     public const string RimProperty = "_FlatRimSize";
 
-    static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+    /// <summary>Where the sun shines from.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     readonly LitShader _shader = new();
     readonly StaticBatch _static = new();
@@ -42,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
         /// <summary>The shadow's centre and half extents on the ground, in model space.</summary>
         public Vector3 ShadowCenter, ShadowHalf;
         public float ShadowHeight;
+        /// <summary>A sphere holding both meshes, in model space.</summary>
+        public Vector3 Center;
+        public float Radius;
     }
 
     public SceneRenderer()
@@ -114,11 +118,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var shape = Bake(r.Shape!);
         var world = r.Transform.WorldMatrix;
-        var anyMesh = shape.Plain ?? shape.Tinted;
-        if (anyMesh is null) return;
-        var center = Vector3.Transform(anyMesh.Center, world);
+        if (shape.Plain is null && shape.Tinted is null) return;
+        var center = Vector3.Transform(shape.Center, world);
         float scale = MaxScale(world);
-        if (!ViewMath.SphereVisible(_planes, center, anyMesh.Radius * scale + 0.5f)) return;
+        if (!ViewMath.SphereVisible(_planes, center, shape.Radius * scale + 0.5f)) return;
 
         // A mirroring transform turns the faces inside out for the rasteriser.
         bool mirrored = world.GetDeterminant() < 0;
@@ -130,7 +133,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (shape.Tinted is not null)
         {
-            var material = r.SharedMaterials.Count > 0 ? r.SharedMaterials[0] : null;
+            var material = r.FirstMaterial;
             var tint = material?.Color ?? EngineColor.White;
             _shader.SetTint(ToRaylib(tint), material?.GetFloat(RimProperty) ?? 0f);
             Mesh(shape.Tinted, world);
@@ -174,10 +177,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>When set, hears every mesh drawn (the frame harness copies a frame's draws with it).</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
     void Mesh(GpuMesh mesh, Matrix4x4 world)
     {
         Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Recorder?.Draw(mesh, world, _shader.Tint, _shader.Rim);
     }
 
     BakedShape Bake(ModelShape shape)
@@ -192,6 +199,8 @@ internal sealed class SceneRenderer : IDisposable
             var min = plain.VertexCount == 0 ? tinted.Min : tinted.VertexCount == 0 ? plain.Min : Vector3.Min(plain.Min, tinted.Min);
             var max = plain.VertexCount == 0 ? tinted.Max : tinted.VertexCount == 0 ? plain.Max : Vector3.Max(plain.Max, tinted.Max);
             var size = max - min;
+            baked.Center = (min + max) * 0.5f;
+            baked.Radius = size.Length() * 0.5f;
             // Things that stand on the ground and are about the size of a cart; tiles and scenery are not.
             baked.CastsShadow = min.Y < ShadowMaxLift && size.Y >= ShadowMinHeight && MathF.Max(size.X, size.Z) <= ShadowMaxFootprint;
             baked.ShadowCenter = new Vector3((min.X + max.X) * 0.5f, 0, (min.Z + max.Z) * 0.5f);
@@ -212,11 +221,13 @@ internal sealed class SceneRenderer : IDisposable
 
     static void DrawBackground(ViewportLayout view, EngineColor background)
     {
-        // A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.
-        var top = ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f));
-        var bottom = ToRaylib(background.Scaled(0.9f));
+        var (top, bottom) = BackgroundColors(background);
         Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
     }
+
+    /// <summary>A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.</summary>
+    public static (RlColor Top, RlColor Bottom) BackgroundColors(EngineColor background)
+        => (ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f)), ToRaylib(background.Scaled(0.9f)));
 
     public static RlColor ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),

@@ -53,7 +53,7 @@ internal sealed class StaticBatch : IDisposable
         {
             var r = renderers[i];
             if (!r.IsStatic || r.Shape is null) continue;
-            Color? tint = r.SharedMaterials.Count > 0 ? r.SharedMaterials[0].Color : null;
+            Color? tint = r.FirstMaterial?.Color;
             if (_building.VertexCount + ShapeBaker.VertexCount(r.Shape) > MeshData.MaxVertices) Flush(upload);
             // Nothing static is ever seen from below: its downward faces are left out.
             ShapeBaker.Add(r.Shape, r.Transform.WorldMatrix, _building, null, tint, skipDownward: true);

@@ -22,7 +22,11 @@ internal static class UiHost
     public static void Load(string? contentDirectory = null) => UiText.Load(contentDirectory);
 
     /// <summary>Frees the font.</summary>
-    public static void Unload() => UiText.Unload();
+    public static void Unload()
+    {
+        UiCache.Unload();
+        UiText.Unload();
+    }
 
     /// <summary>
     /// Draws the interface. <paramref name="viewport"/> is the game view in window pixels (top-left origin),
@@ -31,29 +35,43 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
-        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-        DrawWorldLabels(scene, viewport);
+        // Labels standing in the world move with it: drawn every frame, under the canvases. The
+        // clip is only set when one is drawn: under software OpenGL a state change costs a flush.
+        if (DrawWorldLabels(scene, viewport)) Raylib.EndScissorMode();
         Canvas.GetCanvases(scene, Canvases);
-        float screenW = Math.Max(1, scene.Input.ScreenWidth);
+        if (Canvases.Count == 0) return;
+        _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
+        // An interface that has not changed is copied from the picture painted when it last did.
+        if (UiCache.TryDraw(Canvases, viewport, _screenWidth, PaintCanvases)) return;
+        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Paint(viewport);
+        Raylib.EndScissorMode();
+    }
+
+    static float _screenWidth = 1;
+    static readonly Action<Rectangle> PaintCanvases = Paint;
+
+    static void Paint(Rectangle viewport)
+    {
         for (int i = 0; i < Canvases.Count; i++)
         {
             var canvas = Canvases[i];
             var painter = new UiPainter
             {
                 Viewport = viewport,
-                Scale = canvas.ScaleFactor * viewport.Width / screenW,
+                Scale = canvas.ScaleFactor * viewport.Width / _screenWidth,
                 Time = (float)Raylib.GetTime(),
             };
             UiWalker.Walk(canvas, ref painter);
         }
-        Raylib.EndScissorMode();
     }
 
     /// <summary>Labels outside any canvas stand in the world: drawn over the 3-D view at their projected position.</summary>
-    static void DrawWorldLabels(Scene scene, Rectangle viewport)
+    static bool DrawWorldLabels(Scene scene, Rectangle viewport)
     {
         var camera = scene.MainCamera;
-        if (camera is null || !Component.IsAlive(camera)) return;
+        if (camera is null || !Component.IsAlive(camera)) return false;
+        bool clipped = false;
         TextLabel.GetEnabled(scene, Labels);
         float tanHalf = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         for (int i = 0; i < Labels.Count; i++)
@@ -68,7 +86,13 @@ internal static class UiHost
             if (pixels < 2f) continue;
             var at = new Vector2(viewport.X + v.X * viewport.Width, viewport.Y + (1f - v.Y) * viewport.Height);
             var rect = new Rectangle(at.X - viewport.Width * 2, at.Y - pixels, viewport.Width * 4, pixels * 2);
+            if (!clipped)
+            {
+                Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+                clipped = true;
+            }
             UiText.Draw(label, rect, pixels / label.FontSize, 1f, Engine.Rendering.Color.White);
         }
+        return clipped;
     }
 }

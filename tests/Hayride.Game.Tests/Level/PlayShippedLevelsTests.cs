@@ -11,8 +11,8 @@ public class PlayShippedLevelsTests
 {
     // The loops are traps for a long train: taken in the wrong order the lead runs into its carts.
     [Theory]
-    [InlineData("round-the-pond", "U R")]
-    [InlineData("harvest-moon", "U R R")]
+    [InlineData("round-the-pond", "R U R")]
+    [InlineData("harvest-moon", "U L D R L D")]
     public void Taking_a_loop_with_a_long_train_runs_the_lead_into_it(string id, string moves)
     {
         var (gameplay, levels, spacing) = ContentLoader.LoadGame(GameOptions.DefaultContentDirectory());

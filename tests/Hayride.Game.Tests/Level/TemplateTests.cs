@@ -108,8 +108,10 @@ public class TemplateTests
         Assert.Equal(RoadConnector.Up, Mask(4, 3));
         var connector = rig.TileAt(2, 3)!.GameObject.GetComponent<RoadConnector>()!;
         Assert.Same(connector._shapes[connector.Mask], connector._renderer!.Shape);
-        // Every tile of a template shares its sixteen shapes.
-        Assert.Same(connector._shapes, rig.TileAt(2, 4)!.GameObject.GetComponent<RoadConnector>()!._shapes);
+        // Every tile of a template shares its sixteen shapes; each kind lays them on its own ground.
+        RoadConnector At(int row, int column) => rig.TileAt(row, column)!.GameObject.GetComponent<RoadConnector>()!;
+        Assert.Same(At(2, 2)._shapes, At(2, 5)._shapes);
+        Assert.NotSame(At(2, 2)._shapes, At(2, 4)._shapes);
     }
 
     [Fact]

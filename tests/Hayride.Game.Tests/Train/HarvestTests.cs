@@ -226,9 +226,10 @@ public class HarvestTests
     }
 
     [Fact]
-    public void The_space_key_counts_as_a_harvest_once_per_press()
+    public void The_space_key_counts_as_a_harvest_once_per_press_in_the_editor()
     {
         var (rig, a, _) = Line();
+        rig.Scene.IsEditor = true;
         var lead = rig.PlaceLead(a, Direction.Left, totalHarvest: 2, perCart: 1);
         rig.Step();
 
@@ -250,6 +251,21 @@ public class HarvestTests
         Assert.Equal(2, lead.HarvestCollected);
         Assert.Equal(2, lead.HayCarts);
         Assert.Equal(1, rig.Wins);
+    }
+
+    [Fact]
+    public void The_space_key_harvests_nothing_outside_the_editor()
+    {
+        var (rig, a, _) = Line();
+        var lead = rig.PlaceLead(a, Direction.Left, totalHarvest: 1, perCart: 1);
+        rig.Step();
+
+        rig.Scene.Input.BeginFrame();
+        rig.Scene.Input.SetKey(KeyCode.Space, true);
+        rig.Scene.Step(TrainRig.Dt);
+
+        Assert.Equal(0, lead.HarvestCollected);
+        Assert.Equal(0, rig.Wins);
     }
 
     [Fact]

@@ -34,8 +34,6 @@ public class CommandLineTests
     [InlineData("prefs", "PrefsShow")]
     [InlineData("prefs --reset", "PrefsReset")]
     [InlineData("prefs --data-dir /x --reset", "PrefsReset")]
-    [InlineData("check", "Check")]
-    [InlineData("check some/dir", "Check")]
     [InlineData("--help", "Help")]
     public void Subcommands(string line, string expected)
         => Assert.Equal(Enum.Parse<HostCommand>(expected), CommandLine.Parse(line.Split(' ')).Command);

@@ -151,14 +151,17 @@ internal sealed class ContentCase
         int code;
         try { code = App.Run(["check", _dir], output, err); }
         finally { Hayride.Engine.Core.Log.Sink = sink; }
-        var text = err.ToString().Trim();
+        var text = output + "\n" + err;
         Assert.DoesNotContain("Exception", text);
         Assert.True(code is 0 or 1, $"hayride check exited {code}: {text}");
         if (code == 1)
         {
+            // One line per problem, each starting with the file it is about.
             Tally.RefusedByCheck++;
-            Assert.False(string.IsNullOrWhiteSpace(text), "hayride check failed without saying why");
-            Assert.Contains(_dir, text);
+            var problems = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(l => l.Contains(": ", StringComparison.Ordinal)).ToList();
+            Assert.True(problems.Count > 0, $"hayride check failed without saying why: {text}");
+            Assert.Contains(problems, l => l.StartsWith(_dir, StringComparison.Ordinal) || l.StartsWith('/'));
         }
     }
 

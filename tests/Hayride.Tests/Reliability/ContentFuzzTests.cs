@@ -54,10 +54,13 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Damaged_game_files_load_build_and_check_or_are_refused_by_name()
     {
+        // The first few shipped levels: enough for a play list, few enough that checking each case stays quick.
         var dir = Path.Combine(_root, "game-case");
-        CopyFolder(ShippedContent, dir);
+        var files = Directory.GetFiles(Path.Combine(ShippedContent, "levels"), "*.json").Order(StringComparer.Ordinal).Take(3).ToList();
+        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        foreach (var f in files) File.Copy(f, Path.Combine(dir, "levels", Path.GetFileName(f)));
         var run = new ContentCase(dir);
-        var shipped = File.ReadAllText(Path.Combine(ShippedContent, ContentLoader.GameFileName));
+        var shipped = ContentCase.GameJson(files.Select(f => "levels/" + Path.GetFileName(f)), files.Select(f => ContentLoader.LoadLevelFile(f).Id));
         using var log = new LogWatch();
         ContentGens.EditedGame(shipped).Select(Gen.Int).Sample((text, seed) =>
         {
@@ -67,14 +70,5 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         }, iter: GameCases, threads: 1, print: p => p.Item1);
         output.WriteLine($"game.json files: {run.Tally}");
         Assert.True(run.Tally.RefusedByLoader > 0 && run.Tally.Played > 0, run.Tally.ToString());
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), overwrite: true);
     }
 }

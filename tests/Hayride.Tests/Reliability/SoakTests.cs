@@ -20,8 +20,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     // A floating-text pool doubling once more late in the soak: four more texts with their labels.
     const int ObjectSlack = 8;
 
-    // Laps over the play list in which pools grow to what play needs.
-    static int WarmUp => Math.Min(Cycles / 3, 21);
+    // The first third: pools grow to what play needs and the services' in-memory logs fill to their caps.
+    static int WarmUp => Cycles / 3;
 
     readonly string _data = Directory.CreateTempSubdirectory("hayride-soak-").FullName;
 
@@ -103,12 +103,14 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 Assert.True(a.Listeners[c] == b.Listeners[c], $"{channels[c]}: {a.Listeners[c]} listeners at cycle {a.Cycle}, {b.Listeners[c]} at cycle {b.Cycle}");
         }
 
-        // Memory: the early cycles (after a warm-up lap) against the late ones, a small tolerance for the collector's noise.
-        int window = Math.Max(7, Cycles / 10);
-        double early = samples.Skip(WarmUp).Take(window).Average(x => x.Memory);
+        // Memory: levels differ in size, so each level early against the same level late, averaged
+        // over the levels seen both times, with a small tolerance for the collector's noise.
+        var twice = samples.Where(x => x.Cycle >= WarmUp).GroupBy(x => x.Level).Where(g => g.Count() >= 2).ToList();
+        Assert.True(twice.Count > 0, "no level came round twice: the soak is too short to compare");
+        double early = twice.Average(g => (double)g.First().Memory);
+        double late = twice.Average(g => (double)g.Last().Memory);
         output.WriteLine("soak memory by cycle: " + string.Join(", ", samples.Where(x => x.Cycle % 25 == 0).Select(x => $"{x.Cycle}: {x.Memory / 1024} KiB")));
-        double late = samples.TakeLast(window).Average(x => x.Memory);
-        output.WriteLine($"soak memory: {early / 1024:F0} KiB over the early cycles, {late / 1024:F0} KiB over the late ones");
+        output.WriteLine($"soak memory: {early / 1024:F0} KiB early and {late / 1024:F0} KiB late, averaged over the {twice.Count} levels seen both times");
         Assert.True(late <= early * 1.05 + 256 * 1024, $"managed memory grew from {early / 1024:F0} KiB to {late / 1024:F0} KiB");
     }
 
@@ -141,16 +143,18 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         return new Sample(cycle, rig.Levels.CurrentLevelData!.Id, rig.Scene.CountObjects(), listeners, memory);
     }
 
+    // Objects counted by name: the names are the objects' own strings, so the snapshot stays small
+    // next to the memory it sits beside.
     static Dictionary<string, int> ObjectNames(PlayRig rig)
     {
-        var names = new Dictionary<string, int>();
-        void Walk(Hayride.Engine.Scene.Transform t, string path)
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        void Walk(Hayride.Engine.Scene.Transform t)
         {
-            var key = path + "/" + t.GameObject.Name;
-            names[key] = names.GetValueOrDefault(key) + 1;
-            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), key);
+            var name = t.GameObject.Name;
+            names[name] = names.GetValueOrDefault(name) + 1;
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
-        foreach (var r in rig.Scene.Roots) Walk(r.Transform, "");
+        foreach (var r in rig.Scene.Roots) Walk(r.Transform);
         return names;
     }
 

@@ -72,15 +72,18 @@ public sealed class StartupFailureTests : IDisposable
     public void An_unreadable_level_file_is_one_line_naming_it_in_play_and_in_check()
     {
         var content = CopyOfContent();
-        var level = Directory.GetFiles(Path.Combine(content, "levels")).Order(StringComparer.Ordinal).Last();
+        var levels = Directory.GetFiles(Path.Combine(content, "levels")).Order(StringComparer.Ordinal).ToArray();
+        var level = levels[^1];
         File.Delete(level);
         Directory.CreateDirectory(level);
-        Assert.Equal(1, Run("--headless", "--frames", "5", "--data-dir", Data, "--content", content));
-        Assert.StartsWith($"{level}: cannot be read: ", Assert.Single(ErrLines()));
+        // Play goes on past the level it cannot read, and says which file once it gets there.
+        Assert.Equal(0, Run("--headless", "--fixed-dt", "--frames", "10", "--level", (levels.Length - 1).ToString(), "--data-dir", Data, "--content", content));
+        var line = Assert.Single(ErrLines());
+        Assert.Contains($"{level}: cannot be read: ", line);
 
         _err.GetStringBuilder().Clear();
         Assert.Equal(1, Run("check", content));
-        Assert.StartsWith($"{level}: cannot be read: ", Assert.Single(ErrLines()));
+        Assert.Contains(_out.ToString().Split('\n'), l => l.StartsWith($"{level}: cannot be read: ", StringComparison.Ordinal));
     }
 
     [Fact]

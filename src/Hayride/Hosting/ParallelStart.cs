@@ -1,0 +1,32 @@
+using Hayride.Game.Composition;
+using Hayride.Game.Core;
+
+namespace Hayride.Hosting;
+
+/// <summary>
+/// Composes the world on a worker thread while the main thread opens the window. The world is
+/// pure managed state and the window is native Raylib state, so the two never meet; once
+/// joined, the world belongs to the main thread like everything else.
+/// </summary>
+internal static class ParallelStart
+{
+    /// <summary>Starts composing the world.</summary>
+    public static Task<GameWorld> Compose(GameOptions options)
+        => Task.Factory.StartNew(() => GameScene.Build(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Waits for the world; a broken content folder is told as it is when composed in line.</summary>
+    public static bool TryJoin(Task<GameWorld> composing, TextWriter err, out GameWorld world)
+    {
+        try
+        {
+            world = composing.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (ContentException e)
+        {
+            err.WriteLine(e.Describe());
+            world = null!;
+            return false;
+        }
+    }
+}

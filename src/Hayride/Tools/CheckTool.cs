@@ -1,0 +1,47 @@
+using Hayride.Game.Tools;
+
+namespace Hayride.Tools;
+
+/// <summary>
+/// <c>hayride check [PATH]</c>: validates one level file, a folder of them, or a content folder
+/// (the shipped one by default). One line per problem, then "N levels checked, M problems";
+/// exit code 0 when all is well, 1 when anything was found, 2 for bad usage.
+/// </summary>
+internal static class CheckTool
+{
+    public const string Usage = "hayride check [LEVEL-FILE | FOLDER | CONTENT-FOLDER]";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
+    {
+        string? path = null;
+        for (int i = 1; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h")
+            {
+                output.WriteLine("usage: " + Usage);
+                return 0;
+            }
+            if (args[i].StartsWith('-')) return ToolCommands.Usage(err, $"unknown option '{args[i]}'", Usage);
+            if (path is not null) return ToolCommands.Usage(err, $"unexpected argument '{args[i]}'", Usage);
+            path = args[i];
+        }
+        if (path is not null && !File.Exists(path) && !Directory.Exists(path))
+            return ToolCommands.Usage(err, $"no such file or folder: {path}", Usage);
+
+        bool shown = false;
+        var checker = new LevelChecker
+        {
+            Progress = (done, total, file) =>
+            {
+                if (total < 2) return;
+                err.Write($"\rchecking {done + 1}/{total}: {Path.GetFileName(file)}".PadRight(60));
+                shown = true;
+            },
+        };
+        var report = checker.Check(path);
+        if (shown) err.Write("\r" + new string(' ', 60) + "\r");
+        foreach (var p in report.Problems) output.WriteLine(p.Describe());
+        output.WriteLine(report.Summary);
+        return report.Problems.Count == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Hayride.Game.Composition;
+using Hayride.Game.Core;
+using Hayride.Game.Tools;
+
+namespace Hayride.Tools;
+
+/// <summary>
+/// <c>hayride solve LEVEL</c>: searches for a winning sequence of swipes for a level file or a
+/// level Id of the content, and prints it in the level file's notation ("R U L ..."). When there
+/// is none within the bound it says so (exit code 1); bad usage exits with 2.
+/// </summary>
+internal static class SolveTool
+{
+    public const string Usage = "hayride solve LEVEL-FILE|LEVEL-ID [--content DIR] [--max-moves N]";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
+    {
+        string? target = null;
+        string? content = null;
+        var options = new SolveOptions();
+        for (int i = 1; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    output.WriteLine("usage: " + Usage);
+                    return 0;
+                case "--content":
+                    if (i + 1 >= args.Count) return ToolCommands.Usage(err, "--content needs a folder", Usage);
+                    content = args[++i];
+                    continue;
+                case "--max-moves":
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return ToolCommands.Usage(err, "--max-moves wants a whole number of at least 1", Usage);
+                    options.MaxMoves = n;
+                    i++;
+                    continue;
+            }
+            if (arg.StartsWith('-')) return ToolCommands.Usage(err, $"unknown option '{arg}'", Usage);
+            if (target is not null) return ToolCommands.Usage(err, $"unexpected argument '{arg}'", Usage);
+            target = arg;
+        }
+        if (target is null) return ToolCommands.Usage(err, "which level? give a level file or a level Id", Usage);
+
+        LevelData level;
+        GameplayData gameplay;
+        int spacing;
+        try
+        {
+            if (File.Exists(target))
+            {
+                level = ContentLoader.LoadLevelFile(target);
+                (gameplay, spacing) = LevelChecker.TuningNear(Path.GetDirectoryName(Path.GetFullPath(target)) ?? ".");
+            }
+            else
+            {
+                var dir = content ?? GameOptions.DefaultContentDirectory();
+                var problems = new List<ContentException>();
+                var (g, levels, s) = ContentLoader.LoadGameTolerant(dir, problems);
+                var found = levels.GetLevelData(target);
+                if (found is null)
+                    return ToolCommands.Usage(err, $"'{target}' is neither a level file nor a level Id of {dir} (Ids: {string.Join(", ", levels.GetLevelIds())})", Usage);
+                (level, gameplay, spacing) = (found, g, s);
+            }
+        }
+        catch (ContentException e)
+        {
+            err.WriteLine(e.Describe());
+            return 1;
+        }
+
+        var result = LevelSolver.Solve(level, gameplay, spacing, options);
+        err.WriteLine($"{level.Id}: {result.Message}; {result.Drives} roads driven in {result.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s");
+        if (!result.Found)
+        {
+            output.WriteLine($"{level.Id}: {result.Message}");
+            return 1;
+        }
+        output.WriteLine(result.Notation);
+        return 0;
+    }
+}

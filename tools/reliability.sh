@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# Runs the reliability tests (fuzzed content, killed preference writers, the soak, the input
+# storms, start-up failures, window sizes) and writes what they measured to docs/reliability.md.
+#   bash tools/reliability.sh                      the regular figures
+#   HAYRIDE_FUZZ_SCALE=10 HAYRIDE_SOAK_SCALE=4 bash tools/reliability.sh   a longer search
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+config=${CONFIG:-Release}
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+
+run() {
+    echo "== $1" >&2
+    dotnet test "$1" -c "$config" --filter "$2" --logger "console;verbosity=detailed" >>"$log" 2>&1 || {
+        grep -E "Failed |Error Message" -A6 "$log" >&2
+        echo "reliability tests failed; docs/reliability.md is left as it was" >&2
+        exit 1
+    }
+}
+run tests/Hayride.Engine.Tests "FullyQualifiedName~CrashSafetyTests|FullyQualifiedName~Reliability"
+run tests/Hayride.Game.Tests "FullyQualifiedName~Reliability"
+run tests/Hayride.Tests "FullyQualifiedName~Reliability"
+
+# A figure line as a test wrote it (each appears twice in the runner's output).
+figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++'; }
+passed=$(grep -E "^(Passed|Failed)!" "$log" | sed 's/ - /: /; s/, Duration.*//; s/^Passed!  /passed/' | awk '!seen[$0]++')
+
+{
+cat <<HEAD
+# Reliability
+
+Made by \`bash tools/reliability.sh\` on $(date -u +%Y-%m-%d) at commit $(git rev-parse --short HEAD)
+($config build, $(nproc) cores). Every figure below is printed by the test that measured it; run the
+script again to bring them up to date. \`HAYRIDE_FUZZ_SCALE=N\` and \`HAYRIDE_SOAK_SCALE=N\` multiply
+the fuzz cases and the soak cycles for a longer search than the regular test run makes.
+
+Test runs: $(echo "$passed" | paste -sd ';' | sed 's/;/; /g').
+
+## Bad input
+
+Level files made up (random cells, road networks, rings without a crossing, grids without a
+crossing, huge and empty grids) and shipped files damaged (random characters, cut rows, missing
+keys, values of the wrong type), each loaded, checked, built into the composed game, stepped
+through its first frames and driven with random swipes or its recorded solution, and then put
+through \`hayride check\`. Every case either works or is refused with a message that names its
+file; no exception reaches the log, and each case runs on a worker under a hang detector.
+
+\`\`\`
+$(figure "level files:")
+$(figure "game.json files:")
+\`\`\`
+
+## Nothing lost
+
+A child process writes preferences without pause and is killed with SIGKILL at random moments;
+after every kill the file loads and holds, for every key, the old or the new value:
+
+\`\`\`
+$(figure "seed [0-9-]+:")
+\`\`\`
+
+The level number and the coins survive a restart (a win and a claim, then a fresh world on the
+same data folder), coins still flying when the game closes are credited, and a data folder that
+cannot be written keeps the progress it could read for the run.
+
+## Long sessions
+
+Hundreds of level cycles in one game through the real play flow (the start tap, drags at the
+crossings, the victory and failure screens' buttons, the settings popup now and then): wins from
+the recorded solutions and deliberate crashes. The live objects, the listeners of every channel
+and the managed memory after a full collection are measured back at the menu after each cycle;
+the same level early (after the first third, in which pools and the services' in-memory logs
+reach their caps) and late must match.
+
+\`\`\`
+$(figure "soak")
+\`\`\`
+
+## Input storms
+
+Random taps, drags (some leaving the view), mouse moves and keys, or touches, on each screen and
+popup; the frames spent on each are counted:
+
+\`\`\`
+$(figure "input storm")
+\`\`\`
+HEAD
+} > docs/reliability.md.new
+mv docs/reliability.md.new docs/reliability.md
+echo "wrote docs/reliability.md" >&2
