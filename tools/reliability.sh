@@ -10,21 +10,29 @@ config=${CONFIG:-Release}
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
+passed=""
 run() {
     echo "== $1" >&2
-    dotnet test "$1" -c "$config" --filter "$2" --logger "console;verbosity=detailed" >>"$log" 2>&1 || {
-        grep -E "Failed |Error Message" -A6 "$log" >&2
+    local one
+    one=$(mktemp)
+    dotnet test "$1" -c "$config" --filter "$2" --logger "console;verbosity=detailed" >"$one" 2>&1 || {
+        grep -E "Failed |Error Message" -A6 "$one" >&2 || tail -20 "$one" >&2
+        rm -f "$one"
         echo "reliability tests failed; docs/reliability.md is left as it was" >&2
         exit 1
     }
+    local n
+    n=$(sed -n 's/^ *Passed: *\([0-9]*\).*/\1/p' "$one" | tail -1)
+    passed="$passed${passed:+, }$(basename "$1") ${n:-?} passed"
+    cat "$one" >>"$log"
+    rm -f "$one"
 }
 run tests/Hayride.Engine.Tests "FullyQualifiedName~CrashSafetyTests|FullyQualifiedName~Reliability"
 run tests/Hayride.Game.Tests "FullyQualifiedName~Reliability"
 run tests/Hayride.Tests "FullyQualifiedName~Reliability"
 
 # A figure line as a test wrote it (each appears twice in the runner's output).
-figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++'; }
-passed=$(grep -E "^(Passed|Failed)!" "$log" | sed 's/ - /: /; s/, Duration.*//; s/^Passed!  /passed/' | awk '!seen[$0]++')
+figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++' || true; }
 
 {
 cat <<HEAD
@@ -35,7 +43,7 @@ Made by \`bash tools/reliability.sh\` on $(date -u +%Y-%m-%d) at commit $(git re
 script again to bring them up to date. \`HAYRIDE_FUZZ_SCALE=N\` and \`HAYRIDE_SOAK_SCALE=N\` multiply
 the fuzz cases and the soak cycles for a longer search than the regular test run makes.
 
-Test runs: $(echo "$passed" | paste -sd ';' | sed 's/;/; /g').
+Tests run: $passed (all of them the reliability tests, plus the preference kill test).
 
 ## Bad input
 
