@@ -10,6 +10,8 @@ config=${CONFIG:-Release}
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
+made="bash tools/reliability.sh"
+[ -z "${HAYRIDE_FUZZ_SCALE:-}${HAYRIDE_SOAK_SCALE:-}" ] || made="HAYRIDE_FUZZ_SCALE=${HAYRIDE_FUZZ_SCALE:-1} HAYRIDE_SOAK_SCALE=${HAYRIDE_SOAK_SCALE:-1} $made"
 passed=""
 run() {
     echo "== $1" >&2
@@ -38,7 +40,7 @@ figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++' || true; }
 cat <<HEAD
 # Reliability
 
-Made by \`bash tools/reliability.sh\` on $(date -u +%Y-%m-%d) at commit $(git rev-parse --short HEAD)
+Made by \`$made\` on $(date -u +%Y-%m-%d) at commit $(git rev-parse --short HEAD)
 ($config build, $(nproc) cores). Every figure below is printed by the test that measured it; run the
 script again to bring them up to date. \`HAYRIDE_FUZZ_SCALE=N\` and \`HAYRIDE_SOAK_SCALE=N\` multiply
 the fuzz cases and the soak cycles for a longer search than the regular test run makes.
