@@ -74,28 +74,28 @@ public sealed class BarnMotion : Component
         switch (state)
         {
             case "Stress":
-            {
-                // Running round in small circles.
-                float a = t * 5f * (index % 2 == 0 ? 1f : -1f);
-                hen.LocalPosition = home + new Vector3(MathF.Cos(a) * 0.35f, 0.03f * MathF.Abs(MathF.Sin(t * 18f)), MathF.Sin(a) * 0.35f);
-                hen.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a + (index % 2 == 0 ? MathF.PI : 0f));
-                break;
-            }
+                {
+                    // Running round in small circles.
+                    float a = t * 5f * (index % 2 == 0 ? 1f : -1f);
+                    hen.LocalPosition = home + new Vector3(MathF.Cos(a) * 0.35f, 0.03f * MathF.Abs(MathF.Sin(t * 18f)), MathF.Sin(a) * 0.35f);
+                    hen.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a + (index % 2 == 0 ? MathF.PI : 0f));
+                    break;
+                }
             case "Fail":
                 // Flapping on the spot.
                 hen.LocalPosition = home + new Vector3(0f, 0.12f * MathF.Abs(MathF.Sin(t * 9f)), 0f);
                 hen.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(t * 3f) * 0.8f);
                 break;
             default:
-            {
-                // Wandering slowly and pecking now and then.
-                float wander = MathF.Sin(t * 0.35f);
-                hen.LocalPosition = home + new Vector3(wander * 0.3f, 0f, MathF.Sin(t * 0.23f) * 0.15f);
-                float peck = MathF.Max(0f, MathF.Sin(t * 2.6f));
-                peck = peck * peck * peck * peck;
-                hen.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Cos(t * 0.35f) > 0 ? -1.3f : 1.3f, -peck * 0.7f, 0f);
-                break;
-            }
+                {
+                    // Wandering slowly and pecking now and then.
+                    float wander = MathF.Sin(t * 0.35f);
+                    hen.LocalPosition = home + new Vector3(wander * 0.3f, 0f, MathF.Sin(t * 0.23f) * 0.15f);
+                    float peck = MathF.Max(0f, MathF.Sin(t * 2.6f));
+                    peck = peck * peck * peck * peck;
+                    hen.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Cos(t * 0.35f) > 0 ? -1.3f : 1.3f, -peck * 0.7f, 0f);
+                    break;
+                }
         }
     }
 }

@@ -11,7 +11,7 @@ internal static class SoundSynth
     /// <summary>Samples per second of every generated sound.</summary>
     public const int SampleRate = 44100;
 
-        /// <summary>The samples of a sound, or null for an identifier with no sound.</summary>
+    /// <summary>The samples of a sound, or null for an identifier with no sound.</summary>
     public static short[]? Generate(string audioId)
     {
         float[]? s = audioId switch

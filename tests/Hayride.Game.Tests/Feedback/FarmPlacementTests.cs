@@ -1,9 +1,9 @@
 using System.Numerics;
-using WorldCamera = Hayride.Engine.Rendering.Camera;
 using Hayride.Engine.Scene;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
 using Xunit;
+using WorldCamera = Hayride.Engine.Rendering.Camera;
 
 namespace Hayride.Game.Tests.Feedback;
 

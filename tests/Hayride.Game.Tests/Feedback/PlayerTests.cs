@@ -29,8 +29,13 @@ public class PlayerTests
             Sweat = Scene.CreateObject("Sweat", head.Transform);
             Player = farmer.AddComponent(new Player
             {
-                _headAnimator = Head, _rootAnimator = Root, _sweatGO = Sweat,
-                _stressEvent = Stress, _relaxEvent = Relax, _winEvent = Win, _failEvent = Fail,
+                _headAnimator = Head,
+                _rootAnimator = Root,
+                _sweatGO = Sweat,
+                _stressEvent = Stress,
+                _relaxEvent = Relax,
+                _winEvent = Win,
+                _failEvent = Fail,
             });
             Scene.Step(Dt);
         }

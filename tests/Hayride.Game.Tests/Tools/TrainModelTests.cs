@@ -1,8 +1,8 @@
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Tools;
-using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 using Xunit;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Tests.Tools;
 

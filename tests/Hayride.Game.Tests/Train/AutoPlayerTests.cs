@@ -3,8 +3,8 @@ using Hayride.Engine.Core;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
-using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 using Xunit;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Tests.Train;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Game.Core;
-using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 using Xunit;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Tests.Train;
 

@@ -7,8 +7,8 @@ using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Hayride.Game.Train;
-using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 using Xunit;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Tests.Train;
 
