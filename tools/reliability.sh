@@ -47,6 +47,31 @@ the fuzz cases and the soak cycles for a longer search than the regular test run
 
 Tests run: $passed (all of them the reliability tests, plus the preference kill test).
 
+## Faults these tests found, and their fixes
+
+- A huge grid (one case: 2149 x 164 cells) was built tile by tile: half a minute for one level and
+  memory without bound. The loader refuses a grid of more than 64 columns or rows, and a content
+  file over 1 MiB, naming the file (Core/ContentLoader).
+- A tile spacing of 2147483647 put the world past float and int range: the physics grid's cell
+  range overflowed, one step walked billions of cells and the process ran out of memory. The
+  loader refuses a speed, train distance or spacing above 100 (Core/ContentLoader), and the
+  physics grid clamps its cell numbers (Engine Physics/PhysicsWorld).
+- A level path with a line break in game.json printed its error over two lines; errors escape
+  control characters now (Core/ContentException).
+- Without a display, Raylib crashed the process inside InitWindow (a segfault); the X display is
+  asked first, and the run ends with one line and exit code 1 (Hosting/DisplayCheck).
+- A data folder that reads but does not write dropped the saved progress for the run; the values
+  read are kept in memory now (Hosting/DataFolder).
+- Coins still flying when the game closed were lost; closing the game credits them, the hosts
+  close the game at the end of every run, and Ctrl+C or a polite kill ends a run between frames
+  (Feedback/CoinFeedback, Composition/GameWorld, Hosting/StopSignals).
+- After a crash the lead drives on and the body harvests: the last wheat raised the win, the
+  failure screen turned into the victory screen and the level advanced, and a second cart could
+  be hit for a second failure report. A crash ends the level now (Train/StartTractor).
+- A headless script without \`quit\` never ended (Hosting/GameSession).
+- A headless run recorded every sound and haptic pulse for its whole length; it gets the silent
+  audio and the desktop haptics, as the window does (Hosting/HostServices).
+
 ## Bad input
 
 Level files made up (random cells, road networks, rings without a crossing, grids without a
