@@ -110,7 +110,9 @@ internal static class FrameBench
             UseShellExecute = false,
         };
         // Started through the dotnet host, the program is its first argument.
-        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet") psi.ArgumentList.Add(typeof(FrameBench).Assembly.Location);
+        // (A single-file build is its own executable, so this only happens for a framework-dependent run.)
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hayride.dll"));
         psi.ArgumentList.Add("bench-frame");
         foreach (var a in args) psi.ArgumentList.Add(a);
 
