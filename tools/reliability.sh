@@ -10,32 +10,67 @@ config=${CONFIG:-Release}
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 
+made="bash tools/reliability.sh"
+[ -z "${HAYRIDE_FUZZ_SCALE:-}${HAYRIDE_SOAK_SCALE:-}" ] || made="HAYRIDE_FUZZ_SCALE=${HAYRIDE_FUZZ_SCALE:-1} HAYRIDE_SOAK_SCALE=${HAYRIDE_SOAK_SCALE:-1} $made"
+passed=""
 run() {
     echo "== $1" >&2
-    dotnet test "$1" -c "$config" --filter "$2" --logger "console;verbosity=detailed" >>"$log" 2>&1 || {
-        grep -E "Failed |Error Message" -A6 "$log" >&2
+    local one
+    one=$(mktemp)
+    dotnet test "$1" -c "$config" --filter "$2" --logger "console;verbosity=detailed" >"$one" 2>&1 || {
+        grep -E "Failed |Error Message" -A6 "$one" >&2 || tail -20 "$one" >&2
+        rm -f "$one"
         echo "reliability tests failed; docs/reliability.md is left as it was" >&2
         exit 1
     }
+    local n
+    n=$(sed -n 's/^ *Passed: *\([0-9]*\).*/\1/p' "$one" | tail -1)
+    passed="$passed${passed:+, }$(basename "$1") ${n:-?} passed"
+    cat "$one" >>"$log"
+    rm -f "$one"
 }
 run tests/Hayride.Engine.Tests "FullyQualifiedName~CrashSafetyTests|FullyQualifiedName~Reliability"
 run tests/Hayride.Game.Tests "FullyQualifiedName~Reliability"
 run tests/Hayride.Tests "FullyQualifiedName~Reliability"
 
 # A figure line as a test wrote it (each appears twice in the runner's output).
-figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++'; }
-passed=$(grep -E "^(Passed|Failed)!" "$log" | sed 's/ - /: /; s/, Duration.*//; s/^Passed!  /passed/' | awk '!seen[$0]++')
+figure() { grep -E "^ +$1" "$log" | sed 's/^ *//' | awk '!seen[$0]++' || true; }
 
 {
 cat <<HEAD
 # Reliability
 
-Made by \`bash tools/reliability.sh\` on $(date -u +%Y-%m-%d) at commit $(git rev-parse --short HEAD)
+Made by \`$made\` on $(date -u +%Y-%m-%d) at commit $(git rev-parse --short HEAD)
 ($config build, $(nproc) cores). Every figure below is printed by the test that measured it; run the
 script again to bring them up to date. \`HAYRIDE_FUZZ_SCALE=N\` and \`HAYRIDE_SOAK_SCALE=N\` multiply
 the fuzz cases and the soak cycles for a longer search than the regular test run makes.
 
-Test runs: $(echo "$passed" | paste -sd ';' | sed 's/;/; /g').
+Tests run: $passed (all of them the reliability tests, plus the preference kill test).
+
+## Faults these tests found, and their fixes
+
+- A huge grid (one case: 2149 x 164 cells) was built tile by tile: half a minute for one level and
+  memory without bound. The loader refuses a grid of more than 64 columns or rows, and a content
+  file over 1 MiB, naming the file (Core/ContentLoader).
+- A tile spacing of 2147483647 put the world past float and int range: the physics grid's cell
+  range overflowed, one step walked billions of cells and the process ran out of memory. The
+  loader refuses a speed, train distance or spacing above 100 (Core/ContentLoader), and the
+  physics grid clamps its cell numbers (Engine Physics/PhysicsWorld).
+- A level path with a line break in game.json printed its error over two lines; errors escape
+  control characters now (Core/ContentException).
+- Without a display, Raylib crashed the process inside InitWindow (a segfault); the X display is
+  asked first, and the run ends with one line and exit code 1 (Hosting/DisplayCheck).
+- A data folder that reads but does not write dropped the saved progress for the run; the values
+  read are kept in memory now (Hosting/DataFolder).
+- Coins still flying when the game closed were lost; closing the game credits them, the hosts
+  close the game at the end of every run, and Ctrl+C or a polite kill ends a run between frames
+  (Feedback/CoinFeedback, Composition/GameWorld, Hosting/StopSignals).
+- After a crash the lead drives on and the body harvests: the last wheat raised the win, the
+  failure screen turned into the victory screen and the level advanced, and a second cart could
+  be hit for a second failure report. A crash ends the level now (Train/StartTractor).
+- A headless script without \`quit\` never ended (Hosting/GameSession).
+- A headless run recorded every sound and haptic pulse for its whole length; it gets the silent
+  audio and the desktop haptics, as the window does (Hosting/HostServices).
 
 ## Bad input
 

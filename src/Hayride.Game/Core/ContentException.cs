@@ -24,8 +24,29 @@ public sealed class ContentException : Exception
     /// <summary>The column (1-based), or 0 when not about a grid cell.</summary>
     public int Column { get; }
 
-    /// <summary>"file:row:column: message", or "file: message" without a position.</summary>
-    public string Describe() => Row > 0 ? $"{File}:{Row}:{Column}: {Message}" : $"{File}: {Message}";
+    /// <summary>"file:row:column: message", or "file: message" without a position; always one line.</summary>
+    public string Describe()
+    {
+        var line = Row > 0 ? $"{File}:{Row}:{Column}: {Message}" : $"{File}: {Message}";
+        // A file name or a grid character can hold a line break or another control character.
+        for (int i = 0; i < line.Length; i++)
+            if (char.IsControl(line[i])) return Escape(line);
+        return line;
+    }
+
+    static string Escape(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
 
     /// <inheritdoc />
     public override string ToString() => Describe();

@@ -242,6 +242,9 @@ public sealed class StartTractor : Component
     {
         _crashed = true;
         _tractor?.Die();
+        // One crash per level: the drive on must not run into another cart and report a second loss.
+        for (int i = 0; i < _hayCarts.Count; i++)
+            if (IsAlive(_hayCarts[i])) _hayCarts[i].DisableCollider();
     }
 
     /// <summary>The harvest listener: counts, gives the body's feedback, hitches every so many harvests and checks the win.</summary>
@@ -270,7 +273,7 @@ public sealed class StartTractor : Component
             ? gameplay.DistanceMainTractor + gameplay.DistanceBetweenCarts * (k + 1)
             : gameplay.DistanceMainTractor + gameplay.DistanceBetweenCarts;
         cart.Init(previous, _positionTracking, distance);
-        if (k == 0) cart.DisableCollider();
+        if (k == 0 || _crashed) cart.DisableCollider();
         _hayCarts.Add(cart);
         onCartHitched.Call();
     }

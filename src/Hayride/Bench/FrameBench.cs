@@ -109,10 +109,10 @@ internal static class FrameBench
             RedirectStandardError = false,
             UseShellExecute = false,
         };
-        // Started through the dotnet host, the program is its first argument.
-        // (A single-file build is its own executable, so this only happens for a framework-dependent run.)
+        // Started through the dotnet host, the program is its first argument (by its folder: a
+        // single-file build has no assembly location, and runs as its own executable anyway).
         if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hayride.dll"));
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll"));
         psi.ArgumentList.Add("bench-frame");
         foreach (var a in args) psi.ArgumentList.Add(a);
 

@@ -64,4 +64,12 @@ public class ContentLimitsTests : IDisposable
         var e = Assert.Throws<ContentException>(() => ContentLoader.LoadGame(_dir));
         Assert.Equal($"{Path.Combine(_dir, "game.json")}: {message}", e.Describe());
     }
+
+    // A game.json naming "levels/a.js\n" once printed its error over two lines.
+    [Fact]
+    public void A_message_about_a_name_with_a_line_break_stays_one_line()
+    {
+        var e = Assert.Throws<ContentException>(() => ContentLoader.ParseLevel("levels/a.js\n", "{ \"Id\": \"a\", \"Grid\": [\"\\u0007\"], \"SizeLevel\": [1, 1], \"NumberOfHarvestPerOneCart\": 1 }"));
+        Assert.Equal("levels/a.js\\n:1:1: unknown character '\\u0007' in the grid", e.Describe());
+    }
 }

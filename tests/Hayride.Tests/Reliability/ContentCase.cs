@@ -172,9 +172,11 @@ internal sealed class ContentCase
         // game.json may name a level file anywhere (an absolute path leaves the folder).
         if (file is not null) Assert.Equal(file, e.File);
         else Assert.False(string.IsNullOrWhiteSpace(e.File), "no file named");
-        Assert.StartsWith(e.File, line);
+        // The file as the message shows it: control characters in its name are escaped.
+        var shown = new ContentException(e.File, "m").Describe()[..^3];
+        Assert.StartsWith(shown, line);
         Assert.False(string.IsNullOrWhiteSpace(e.Message), "an empty message");
-        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain(line, char.IsControl);
         Assert.DoesNotContain(" at Hayride.", line);
     }
 

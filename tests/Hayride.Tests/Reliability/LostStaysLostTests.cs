@@ -24,8 +24,14 @@ public sealed class LostStaysLostTests : IDisposable
         rig.Step(10);
         rig.Channels.Die.Invoke();                  // a cart is hit on the way
         Assert.Equal(GameState.FAILED, rig.State);
+        int dies = 0;
+        rig.Channels.Die.AddListener(() => dies++);
 
         rig.Step(600);
+        // Nor can the drive on crash a second time (a second failure report for one level).
+        Assert.Equal(0, dies);
+        Assert.NotEmpty(rig.Lead!.Carts);
+        Assert.All(rig.Lead.Carts, cart => Assert.False(cart.Collider!.Enabled));
         Assert.True(rig.Lead!.HarvestCollected == rig.Lead.TotalHarvest, "the drive did not harvest everything, so the case proves nothing");
         Assert.Equal(GameState.FAILED, rig.State);
         Assert.Equal(nameof(FailedScreen), rig.Screen);

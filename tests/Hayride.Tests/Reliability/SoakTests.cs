@@ -90,6 +90,9 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"soak: {Cycles} cycles ({wins} wins, {crashes} crashes, {settings} settings visits), {rig.Frames} frames");
         output.WriteLine($"soak first cycle: {first.Objects} live objects, {first.ListenerTotal} listeners, {first.Memory / 1024} KiB managed after a full collection");
         output.WriteLine($"soak last cycle: {last.Objects} live objects, {last.ListenerTotal} listeners, {last.Memory / 1024} KiB managed after a full collection");
+        var firstLevel = samples.Where(x => x.Level == first.Level).ToList();
+        output.WriteLine($"soak {first.Level} (the first cycle's level) seen {firstLevel.Count} times: {firstLevel[0].Objects} live objects and {firstLevel[0].ListenerTotal} listeners at cycle {firstLevel[0].Cycle}, " +
+                         $"{firstLevel[^1].Objects} and {firstLevel[^1].ListenerTotal} at cycle {firstLevel[^1].Cycle}");
 
         // The same level seen early (after a warm-up, in which pools grow to what play needs) and late:
         // the same listeners exactly, the same objects give or take one more doubling of a pool.
