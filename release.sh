@@ -27,4 +27,5 @@ for rid in "${rids[@]}"; do
         *)     chmod +x "$stage/hayride"; tar -C out -czf "out/$name.tar.gz" "$name" ;;
     esac
 done
-ls -l out/*.tar.gz out/*.zip 2>/dev/null
+# Only the archives made: a missing kind (no zip on a Linux-only run) is no failure.
+find out -maxdepth 1 -name 'hayride-*' \( -name '*.tar.gz' -o -name '*.zip' \) -exec ls -l {} +
