@@ -76,7 +76,6 @@ internal static class App
                 return 1;
             }
             var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-            MenuFallback.StartIfNoMenu(world);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
@@ -90,7 +89,6 @@ internal static class App
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-        MenuFallback.StartIfNoMenu(world);
         if (!window.IsOpen)
         {
             var why = window.Problem is null ? "is there a display?" : window.Problem;

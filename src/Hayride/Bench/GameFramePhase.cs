@@ -46,7 +46,6 @@ internal static class GameFramePhase
             return 2;
         }
         Preferences.Current.SetInt("Level", index);
-        MenuFallback.StartIfNoMenu(world);
         var frame = new Frame(world) { DrawInterface = drawInterface };
         Mark("renderer");
         frame.Run(mark: Mark);
