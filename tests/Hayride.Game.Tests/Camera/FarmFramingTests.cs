@@ -140,4 +140,56 @@ public class FarmFramingTests
         Assert.True(small.Rest.Y < big.Rest.Y);
         Assert.True(big.Rest.Y <= maxDistance * MathF.Sin(WorldComposer.Pitch * MathF.PI / 180f) + 1e-3f);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(600, 900)]
+    public void The_land_reaches_past_every_edge_of_the_view_on_every_level(int width, int height)
+    {
+        using var log = Log.Capture();
+        var world = Build(width, height);
+        var camera = world.WorldCamera!;
+        var land = world.Objects["Surroundings"].GetComponent<Surroundings>()!;
+        var levels = world.Data.LevelsData;
+        for (int n = 0; n < levels.LevelsToPlay.Count; n++)
+        {
+            Play(world, n);
+            var meadow = land.Land!.FindChild("Meadow")!.GetComponent<Engine.Rendering.MeshRenderer>()!.Shape!.Parts[0];
+            var min = meadow.Center - meadow.Size / 2;
+            var max = meadow.Center + meadow.Size / 2;
+            // Where each corner of the view meets the ground.
+            var eye = camera.Transform.Position;
+            float t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+            foreach (var (sx, sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            {
+                var ray = camera.Transform.Forward + camera.Transform.Right * (sx * t * camera.Aspect) + camera.Transform.Up * (sy * t);
+                Assert.True(ray.Y < 0, "the view sees the sky");
+                var ground = eye + ray * (-eye.Y / ray.Y);
+                Assert.True(ground.X > min.X && ground.X < max.X && ground.Z > min.Z && ground.Z < max.Z,
+                    $"{levels.GetLevelData(n)!.Id}: the view's corner ({sx}, {sy}) sees {ground}, past the land {min}..{max}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_same_level_always_gets_the_same_land_and_another_level_other_land()
+    {
+        var world = Build(540, 960);
+        var land = world.Objects["Surroundings"].GetComponent<Surroundings>()!;
+        string Layout()
+        {
+            var parts = land.Land!.Transform.Children.Select(c => c.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Shape!)
+                .SelectMany(s => s.Parts).Select(p => $"{p.Kind}{p.Center}");
+            return string.Join(";", parts);
+        }
+        Play(world, 0);
+        var first = Layout();
+        Play(world, 1);
+        var second = Layout();
+        Play(world, 0);
+        Assert.Equal(first, Layout());
+        Assert.NotEqual(first, second);
+        // One land at a time.
+        Assert.Single(world.Objects["Surroundings"].Transform.Children, c => !c.GameObject.IsDestroyed);
+    }
 }
