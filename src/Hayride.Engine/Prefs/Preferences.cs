@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Hayride.Engine.Core;
 
@@ -208,50 +207,5 @@ public sealed class Preferences
         }
     }
 
-    static void WriteAtomically(string path, string content)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var tmp = path + ".tmp";
-        var bytes = Encoding.UTF8.GetBytes(content);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path))
-        {
-            // The backup is a full copy, made durable before the store is replaced.
-            var bak = path + ".bak";
-            var bakTmp = bak + ".tmp";
-            File.Copy(path, bakTmp, overwrite: true);
-            using (var b = new FileStream(bakTmp, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
-            File.Move(bakTmp, bak, overwrite: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-        FsyncDirectory(dir);
-    }
-
-    static void FsyncDirectory(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return; // NTFS renames are journaled; there is no folder handle to flush
-        int fd = Native.open(dir, Native.O_RDONLY | (OperatingSystem.IsLinux() ? Native.O_DIRECTORY_LINUX : 0));
-        if (fd < 0) return;
-        try { Native.fsync(fd); }
-        finally { Native.close(fd); }
-    }
-
-    static class Native
-    {
-        public const int O_RDONLY = 0;
-        public const int O_DIRECTORY_LINUX = 0x10000;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
-    }
+    static void WriteAtomically(string path, string content) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(content), keepBackup: true);
 }
