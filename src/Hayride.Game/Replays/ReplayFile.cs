@@ -37,7 +37,10 @@ public static class ReplayFile
     const int MaxTextBytes = (int)ContentLoader.MaxFileBytes;
 
     /// <summary>The file's bytes.</summary>
-    public static byte[] Write(Replay replay)
+    public static byte[] Write(Replay replay) => Pack(Body(replay));
+
+    // The unpacked body; tests damage it before packing.
+    internal static byte[] Body(Replay replay)
     {
         var body = new MemoryStream();
         using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
@@ -84,14 +87,19 @@ public static class ReplayFile
                 foreach (var e in events) WriteEvent(w, e);
             }
         }
+        return body.ToArray();
+    }
 
+    // The header around a deflated body.
+    internal static byte[] Pack(byte[] body, int version = FormatVersion)
+    {
         var packed = new MemoryStream();
-        using (var z = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) body.WriteTo(z);
+        using (var z = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(body);
         var compressed = packed.ToArray();
 
         var file = new byte[HeaderBytes + compressed.Length];
         Mark.CopyTo(file, 0);
-        BitConverter.TryWriteBytes(file.AsSpan(8), (ushort)FormatVersion);
+        BitConverter.TryWriteBytes(file.AsSpan(8), (ushort)version);
         BitConverter.TryWriteBytes(file.AsSpan(10), compressed.Length);
         BitConverter.TryWriteBytes(file.AsSpan(14), Crc32(compressed));
         BitConverter.TryWriteBytes(file.AsSpan(18), (int)body.Length);
@@ -291,34 +299,34 @@ public static class ReplayFile
         switch ((ReplayEventKind)kind)
         {
             case ReplayEventKind.KeyDown or ReplayEventKind.KeyUp:
-            {
-                int key = r.Byte();
-                if (key <= 0 || key >= (int)Engine.Input.KeyCode.Count) r.Fail($"an unknown key {key}");
-                return new ReplayEvent((ReplayEventKind)kind, key);
-            }
+                {
+                    int key = r.Byte();
+                    if (key <= 0 || key >= (int)Engine.Input.KeyCode.Count) r.Fail($"an unknown key {key}");
+                    return new ReplayEvent((ReplayEventKind)kind, key);
+                }
             case ReplayEventKind.MouseDown or ReplayEventKind.MouseUp:
-            {
-                int button = r.Byte();
-                if (button > 2) r.Fail($"an unknown mouse button {button}");
-                return new ReplayEvent((ReplayEventKind)kind, button);
-            }
+                {
+                    int button = r.Byte();
+                    if (button > 2) r.Fail($"an unknown mouse button {button}");
+                    return new ReplayEvent((ReplayEventKind)kind, button);
+                }
             case ReplayEventKind.MouseMove:
                 return new ReplayEvent(ReplayEventKind.MouseMove, X: r.Finite(), Y: r.Finite());
             case ReplayEventKind.MouseEnter or ReplayEventKind.MouseLeave:
                 return new ReplayEvent((ReplayEventKind)kind);
             case ReplayEventKind.ScreenSize:
-            {
-                int w = r.Count(16384, 0, "a screen width"), h = r.Count(16384, 0, "a screen height");
-                if (w == 0 || h == 0) r.Fail("an empty screen");
-                return new ReplayEvent(ReplayEventKind.ScreenSize, w, h);
-            }
+                {
+                    int w = r.Count(16384, 0, "a screen width"), h = r.Count(16384, 0, "a screen height");
+                    if (w == 0 || h == 0) r.Fail("an empty screen");
+                    return new ReplayEvent(ReplayEventKind.ScreenSize, w, h);
+                }
             case ReplayEventKind.Touch:
-            {
-                int finger = r.Count(1 << 20, 0, "a finger id");
-                int phase = r.Byte();
-                if (phase > (int)Engine.Input.TouchPhase.Canceled) r.Fail($"an unknown touch phase {phase}");
-                return new ReplayEvent(ReplayEventKind.Touch, finger, phase, r.Finite(), r.Finite());
-            }
+                {
+                    int finger = r.Count(1 << 20, 0, "a finger id");
+                    int phase = r.Byte();
+                    if (phase > (int)Engine.Input.TouchPhase.Canceled) r.Fail($"an unknown touch phase {phase}");
+                    return new ReplayEvent(ReplayEventKind.Touch, finger, phase, r.Finite(), r.Finite());
+                }
             default:
                 r.Fail($"an unknown input event {kind}");
                 return default;

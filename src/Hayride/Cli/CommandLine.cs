@@ -8,7 +8,7 @@ internal static class CommandLine
     /// <summary>The one-line usage shown with every error.</summary>
     public const string Usage =
         "usage: hayride [--headless] [--frames N] [--fixed-dt] [--data-dir DIR] [--content DIR] [--level N] " +
-        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] | hayride prefs [--reset] [--data-dir DIR] | hayride check [PATH] | hayride solve LEVEL | hayride bench-frame | hayride --version";
+        "[--screenshot FILE] [--script FILE] [--size WxH] [--autoplay] [--editor] [--no-replay] | hayride replay [--verify] [--frames-to DIR] FILE | hayride prefs [--reset] [--data-dir DIR] | hayride check [PATH] | hayride solve LEVEL | hayride bench-frame | hayride --version";
 
     /// <summary>The longer help printed by --help.</summary>
     public const string Help = """
@@ -27,6 +27,10 @@ internal static class CommandLine
           --size WxH               window size, or the screen size of a headless run
           --autoplay               play the current level from its recorded solution
           --editor                 run as inside the editor (simulated rewarded video, debug keys)
+          --no-replay              do not record the runs (by default each is kept in DATA/replays)
+          hayride replay FILE      watch a replay in the window (Space pause, Right step, Up/Down speed, click the bar to seek)
+          hayride replay --verify FILE     play it headless and print its result; exit 0 when it ends as recorded
+          hayride replay FILE --frames-to DIR  write each frame of it as a PNG into DIR
           hayride prefs [--reset]  print (or erase) the stored preferences
           hayride check [PATH]     check level files, a folder of them or the whole content
           hayride solve LEVEL      search for a winning sequence of swipes for a level
@@ -83,6 +87,7 @@ internal static class CommandLine
                 case "--fixed-dt": Flag(); o.FixedDt = true; break;
                 case "--autoplay": Flag(); o.AutoPlay = true; break;
                 case "--editor": Flag(); o.Editor = true; break;
+                case "--no-replay": Flag(); o.NoReplay = true; break;
                 case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
                 case "--level": o.Level = Int(arg, Value(), min: 0); break;
                 case "--content": o.ContentDir = NonEmpty(arg, Value()); break;
