@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Input;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
@@ -42,7 +42,7 @@ public sealed class ReplayPlayback
         var levels = new LevelsData(new List<LevelSelectData> { new(level.Id) }, new List<LevelData> { level });
         var options = new GameOptions { Editor = replay.Editor, DataDirectory = null };
         if (contentDirectory is not null) options.ContentDirectory = contentDirectory;
-        World = GameScene.Build(options, new GameplayData(replay.SpeedPlayer, replay.DistanceMainTractor, replay.DistanceBetweenCarts),
+        World = SceneComposer.Build(options, new GameplayData(replay.SpeedPlayer, replay.DistanceMainTractor, replay.DistanceBetweenCarts),
             levels, replay.DistanceBetweenTiles);
         if (replay.AutoPlay) AutoPlayer.AddTo(World);
         World.Channels.Win.AddListener(OnWin);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Core;
 using Hayride.Engine.Input;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Train;

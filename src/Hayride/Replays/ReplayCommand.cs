@@ -1,3 +1,4 @@
+using Hayride.Cli;
 using Hayride.Engine.Core;
 using Hayride.Game.Core;
 using Hayride.Game.Replays;
@@ -24,18 +25,18 @@ internal static class ReplayCommand
                 case "--verify": verify = true; break;
                 case "--frames-to":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        return Tools.ToolCommands.Usage(err, "--frames-to needs a folder", Usage);
+                        return CliCommands.Refuse(err, "--frames-to needs a folder", Usage);
                     framesTo = args[++i];
                     break;
                 default:
-                    if (args[i].StartsWith('-')) return Tools.ToolCommands.Usage(err, $"unknown option '{args[i]}'", Usage);
-                    if (file is not null) return Tools.ToolCommands.Usage(err, $"unexpected argument '{args[i]}'", Usage);
+                    if (args[i].StartsWith('-')) return CliCommands.Refuse(err, $"unknown option '{args[i]}'", Usage);
+                    if (file is not null) return CliCommands.Refuse(err, $"unexpected argument '{args[i]}'", Usage);
                     file = args[i];
                     break;
             }
         }
-        if (file is null) return Tools.ToolCommands.Usage(err, "which replay? name its file", Usage);
-        if (verify && framesTo is not null) return Tools.ToolCommands.Usage(err, "--verify draws nothing: it cannot write frames", Usage);
+        if (file is null) return CliCommands.Refuse(err, "which replay? name its file", Usage);
+        if (verify && framesTo is not null) return CliCommands.Refuse(err, "--verify draws nothing: it cannot write frames", Usage);
 
         Replay replay;
         try { replay = ReplayFile.ReadFile(file); }

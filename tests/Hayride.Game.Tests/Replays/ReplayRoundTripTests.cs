@@ -33,7 +33,7 @@ public sealed class ReplayRoundTripTests
     {
         Preferences.Current = Preferences.InMemory();
         Preferences.Current.SetInt("Level", levelNumber);
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         var level = world.Data.LevelsData.GetLevelData(levelNumber)!;
         if (autoPlay) AutoPlayer.AddTo(world);
         var replays = new List<Replay>();
