@@ -84,7 +84,7 @@ internal static class CommandLine
                 case "--autoplay": Flag(); o.AutoPlay = true; break;
                 case "--editor": Flag(); o.Editor = true; break;
                 case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
-                case "--level": o.Level = Int(arg, Value(), min: 0); break;
+                case "--level": o.Level = Int(arg, Value(), min: 0, max: MaxLevel); break;
                 case "--content": o.ContentDir = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.Screenshot = NonEmpty(arg, Value()); break;
                 case "--script": o.Script = NonEmpty(arg, Value()); break;
@@ -103,11 +103,14 @@ internal static class CommandLine
     static string NonEmpty(string option, string value)
         => string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a value") : value;
 
-    static int Int(string option, string value, int min)
+    /// <summary>The largest level number --level stores: one below the top, so the next win still counts up.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
+    static int Int(string option, string value, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new UsageException($"{option} wants a whole number of at least {min}, not '{value}'");
-        return n;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+        string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+        throw new UsageException($"{option} wants a whole number {range}, not '{value}'");
     }
 
     static (int, int) Size(string option, string value)
