@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using Hayride.Engine.Files;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 
@@ -114,10 +115,16 @@ public static class ReplayFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayException($"{path}: no such file");
-            if (info.Length > MaxFileBytes) throw new ReplayException($"{path}: not a replay (it is {info.Length} bytes; a replay is at most {MaxFileBytes})");
-            bytes = File.ReadAllBytes(path);
+            // Only a regular file, and never more than a replay's cap, whatever the path names.
+            bytes = BoundedFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (BoundedFileException e) when (e.Missing)
+        {
+            throw new ReplayException($"{path}: no such file");
+        }
+        catch (BoundedFileException e)
+        {
+            throw new ReplayException($"{path}: not a replay ({e.Message})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

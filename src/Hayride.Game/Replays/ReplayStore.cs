@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hayride.Engine.Core;
-using Hayride.Engine.Prefs;
+using Hayride.Engine.Files;
 
 namespace Hayride.Game.Replays;
 

@@ -88,6 +88,7 @@ public sealed class ReplayCommandTests : IDisposable
         { "newer", "from a newer version of the game" },
         { "flipped", "damaged" },
         { "missing", "no such file" },
+        { "folder", "not a replay (is a folder" },
     };
 
     [Theory]
@@ -106,6 +107,10 @@ public sealed class ReplayCommandTests : IDisposable
                 File.WriteAllBytes(file, bytes);
                 break;
             case "missing": File.Delete(file); break;
+            case "folder":
+                File.Delete(file);
+                Directory.CreateDirectory(file);
+                break;
         }
         Assert.Equal(2, Run("replay", "--verify", file));
         var lines = _err.ToString().TrimEnd().Split('\n');

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Hayride.Engine.Prefs;
+namespace Hayride.Engine.Files;
 
 /// <summary>
 /// Writes a file whole or not at all: the bytes go to a temporary file beside it, made durable,
@@ -18,22 +18,27 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
+        WriteNew(tmp, bytes);
         if (keepBackup && File.Exists(path))
         {
-            // The backup is a full copy, made durable before the store is replaced.
+            // The backup is a full copy, made durable before the store is replaced. It is written
+            // as a new file, so the old file's mode (read-only, say) never carries over to it.
             var bak = path + ".bak";
             var bakTmp = bak + ".tmp";
-            File.Copy(path, bakTmp, overwrite: true);
-            using (var b = new FileStream(bakTmp, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
+            WriteNew(bakTmp, File.ReadAllBytes(path));
             File.Move(bakTmp, bak, overwrite: true);
         }
         File.Move(tmp, path, overwrite: true);
         FsyncDirectory(dir);
+    }
+
+    // A temporary file left by a run that died, whatever its mode, is replaced, never written into.
+    static void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
     }
 
     static void FsyncDirectory(string dir)
