@@ -47,6 +47,6 @@ public class StandingStillTests
 
         w.Scene.Clock.TimeScale = 1f;
         Assert.True(w.Until(() => auto.LastResult is not null, 60 * 120));
-        Assert.StartsWith("won", auto.LastResult);
+        Assert.True(auto.LastResult?.Won, auto.LastResult?.ToString());
     }
 }

@@ -67,7 +67,7 @@ public class PopupInPlayTests
         Assert.NotEqual(held, lead.Transform.Position);
         Assert.True(Vector3.Distance(held, lead.Transform.Position) < 0.5f, "the lead jumped on resuming");
         Assert.True(w.Until(() => auto.LastResult is not null, 60 * 120));
-        Assert.StartsWith("won", auto.LastResult);
+        Assert.True(auto.LastResult?.Won, auto.LastResult?.ToString());
     }
 
     [Fact]
