@@ -4,6 +4,7 @@ using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Replays;
 using Hayride.Hosting;
 using Hayride.Scripting;
 
@@ -14,13 +15,12 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
-        if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
-        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
+        if (args.Length > 0 && CliCommands.Find(args[0]) is { } command) return command.Run(args[1..], output, err);
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)
         {
-            err.WriteLine($"hayride: {e.Message}. {CommandLine.Usage}");
+            err.WriteLine($"hayride: {e.Message}. {CliCommands.Usage}");
             return 2;
         }
         Log.Sink = line => err.WriteLine(line);
@@ -28,14 +28,13 @@ internal static class App
         {
             HostCommand.Help => Help(output),
             HostCommand.Version => Version(output),
-            HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }
 
     static int Help(TextWriter output)
     {
-        output.WriteLine(CommandLine.Help);
+        output.WriteLine(CliCommands.Help);
         return 0;
     }
 
@@ -59,9 +58,14 @@ internal static class App
             }
         }
 
-        var prefs = DataFolder.Open(options.DataDir ?? Preferences.DefaultFolder(), err, out var dataDir);
+        // One game per data folder: two would each save their own progress over the other's.
+        var folder = options.DataDir ?? Preferences.DefaultFolder();
+        if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
+        using var held = folderLock;
+        SaveKeys.DeclareAll();
+        var prefs = DataFolder.Open(folder, err, out var dataDir);
         Preferences.Current = prefs;
-        if (options.Level is int level) prefs.SetInt("Level", level);
+        if (options.Level is int level) prefs.SetInt(SaveKeys.Level, level);
 
         var gameOptions = new GameOptions { Editor = options.Editor, DataDirectory = dataDir };
         if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;
@@ -69,17 +73,18 @@ internal static class App
         GameWorld world;
         if (options.Headless)
         {
-            try { world = GameScene.Build(gameOptions); }
+            try { world = SceneComposer.Build(gameOptions); }
             catch (ContentException e)
             {
                 err.WriteLine(e.Describe());
                 return 1;
             }
             var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+            var headlessRecorder = Record(world, options, dataDir);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
-            return Finish(world, host.Run(session));
+            return Finish(world, headlessRecorder, host.Run(session));
         }
 
         // Opening the window (a GL context) and composing the world take about as long as each
@@ -89,6 +94,7 @@ internal static class App
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+        var recorder = Record(world, options, dataDir);
         if (!window.IsOpen)
         {
             var why = window.Problem is null ? "is there a display?" : window.Problem;
@@ -97,12 +103,21 @@ internal static class App
         }
         var windowSession = NewSession(world, options, steps, err, playerInWindow, window.WindowToView);
         using var stop = StopSignals.For(windowSession);
-        return Finish(world, window.Run(windowSession));
+        return Finish(world, recorder, window.Run(windowSession));
+    }
+
+    // Every run is recorded into the data folder's replays, unless asked not to or there is no folder to keep them in.
+    static ReplayRecorder? Record(GameWorld world, HostOptions options, string? dataDir)
+    {
+        if (options.NoReplay || dataDir is null) return null;
+        var store = new ReplayStore(dataDir);
+        return ReplayRecorder.Attach(world, options.AutoPlay, r => store.Save(r));
     }
 
     // The run is over: the game closes, so whatever it still had under way is settled and saved.
-    static int Finish(GameWorld world, int exitCode)
+    static int Finish(GameWorld world, ReplayRecorder? recorder, int exitCode)
     {
+        recorder?.Close();
         world.Close();
         return exitCode;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -16,13 +16,13 @@ namespace Hayride.Game.Feedback;
 public sealed class CameraManager : Manager<CameraManager>
 {
     /// <summary>The transform moved: the camera rig carrying the world camera.</summary>
-    public Transform? _camera;
+    internal Transform? _camera;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     /// <summary>The level-data channel: each new level is framed (optional).</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     /// <summary>The camera that frames the farm (optional: without it the follow is unframed).</summary>
     public Camera? worldCamera;
