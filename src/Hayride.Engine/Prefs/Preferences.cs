@@ -208,7 +208,11 @@ public sealed class Preferences
         }
     }
 
-    static void WriteAtomically(string path, string content)
+    /// <summary>
+    /// Writes a file so that a crash or a power cut leaves either the old or the new content:
+    /// a new file, flushed to disk, renamed over the old one (kept as a ".bak" copy beside it).
+    /// </summary>
+    public static void WriteAtomically(string path, string content)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var tmp = path + ".tmp";
