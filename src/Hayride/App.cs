@@ -69,7 +69,7 @@ internal static class App
         GameWorld world;
         if (options.Headless)
         {
-            try { world = GameScene.Build(gameOptions); }
+            try { world = SceneComposer.Build(gameOptions); }
             catch (ContentException e)
             {
                 err.WriteLine(e.Describe());

@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
 
@@ -15,25 +15,25 @@ namespace Hayride.Game.Composition;
 public sealed class AutoPlayer : Component
 {
     /// <summary>The swipe channel the recorded swipes are sent down.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>Announces each level before it is built; its data carries the solution.</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     /// <summary>The start channel, raised once per level while the game is still at the menu (see <see cref="startPlay"/>).</summary>
-    public VoidEventSO? _startEvent;
+    internal VoidEventSO? _startEvent;
 
     /// <summary>The game-state channel, read to know whether play has started.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     /// <summary>The load-main-menu channel, raised after a result when <see cref="advanceAfterFrames"/> is 0 or more.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
 
     /// <summary>Whether to start play (as a tap on the menu would) once the lead is placed.</summary>
     public bool startPlay = true;

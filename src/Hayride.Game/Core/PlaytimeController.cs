@@ -1,6 +1,6 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
 using Hayride.Game.Services;
@@ -28,15 +28,15 @@ public sealed class PlaytimeController : Component
     public CallbackList<UiWindow?> onScreenLoaded = new();
 
     /// <summary>Start channel.</summary>
-    public VoidEventSO? _startEvent;
+    internal VoidEventSO? _startEvent;
     /// <summary>Die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
     /// <summary>Win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
     /// <summary>Load-main-menu channel.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
     /// <summary>Game-state channel on which the new state is broadcast.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     /// <inheritdoc />
     protected override void Awake()

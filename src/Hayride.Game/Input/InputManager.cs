@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
@@ -8,10 +8,10 @@ namespace Hayride.Game.Input;
 public sealed class InputManager : Component
 {
     /// <summary>The swipe channel.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>The game-state channel.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     SwipeDetector? _swipeDetector;
 

@@ -35,7 +35,7 @@ public class PlayShippedLevelsTests
     {
         Preferences.Current = Preferences.InMemory();
         using var log = Log.Capture();
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         var auto = AutoPlayer.AddTo(world);
         auto.advanceAfterFrames = 30;
         int n = world.Data.LevelsData.LevelsToPlay.Count;

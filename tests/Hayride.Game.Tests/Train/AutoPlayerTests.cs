@@ -91,7 +91,7 @@ public class AutoPlayerTests
         Assert.True(rig.StepUntil(() => results.Count == 1, 1200));
 
         // The level is rebuilt: the old lead goes, a new one is placed on a fresh crossing.
-        Engine.Scene.Component.Destroy(rig.L.GameObject);
+        Engine.Scenes.Component.Destroy(rig.L.GameObject);
         rig.Step();
         var a = rig.Crossing("A2", 0, 20);
         var b = rig.Crossing("B2", 10, 20);

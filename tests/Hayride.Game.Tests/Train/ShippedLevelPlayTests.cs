@@ -31,7 +31,7 @@ public class ShippedLevelPlayTests
         public Run(int levelNumber, Action<LevelsData>? changeLevels = null)
         {
             Preferences.Current = Preferences.InMemory();
-            World = GameScene.Build(new GameOptions());
+            World = SceneComposer.Build(new GameOptions());
             changeLevels?.Invoke(World.Data.LevelsData);
             Levels = World.Objects["LevelManager"].GetComponent<LevelManager>()!;
             Levels.persistentLevel.Value = levelNumber;

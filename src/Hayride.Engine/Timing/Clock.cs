@@ -1,4 +1,4 @@
-namespace Hayride.Engine.Time;
+namespace Hayride.Engine.Timing;
 
 /// <summary>
 /// The game clock. The host (or a test) advances it once per frame with the real time that

@@ -1,7 +1,7 @@
-using Hayride.Engine.Time;
+using Hayride.Engine.Timing;
 using Xunit;
 
-namespace Hayride.Engine.Tests.Time;
+namespace Hayride.Engine.Tests.Timing;
 
 public class ClockTests
 {
