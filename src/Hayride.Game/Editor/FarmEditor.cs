@@ -89,6 +89,17 @@ public sealed class FarmEditor
         _strokeStart = Draft;
     }
 
+    /// <summary>Puts the farm back as it was when the stroke began (a drag drawing its line afresh).</summary>
+    public void RevertStroke()
+    {
+        if (_strokeStart is null || ReferenceEquals(_strokeStart, Draft)) return;
+        Draft = _strokeStart;
+        Touch();
+    }
+
+    /// <summary>Whether a stroke is under way.</summary>
+    public bool InStroke => _strokeStart is not null;
+
     /// <summary>Ends a stroke; a stroke that changed nothing leaves no undo step.</summary>
     public void EndStroke()
     {
@@ -98,6 +109,13 @@ public sealed class FarmEditor
         if (ReferenceEquals(start, Draft)) return;
         _undo.Add(start);
         _redo.Clear();
+    }
+
+    /// <summary>Starts the farm over as grass of a size (the Id and title stay); false for a size outside the limits.</summary>
+    public bool NewGrid(int columns, int rows)
+    {
+        if (columns < MinSide || rows < MinSide || columns > MaxSide || rows > MaxSide) return false;
+        return Commit(new FarmDraft(Draft.Id, Draft.Title, Draft.HarvestPerCart, new TileTypes[columns, rows], Array.Empty<SwipeDirection>()));
     }
 
     /// <summary>Adds a row or a column of grass on a side; false at the size limit.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Core;
 
@@ -92,5 +91,30 @@ public static class FarmFile
         return !Joins(x - 1, y) && !Joins(x + 1, y) && (Joins(x, y - 1) || Joins(x, y + 1));
     }
 
-    static string Quote(string text) => JsonSerializer.Serialize(text, FarmJsonContext.Default.String);
+    // JSON text as a person would write it: only what JSON demands is escaped ('+' stays '+').
+    static string Quote(string text)
+    {
+        var sb = new StringBuilder(text.Length + 2).Append('"');
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            // A lone half of a surrogate pair is no character: the reader would refuse the file.
+            bool lone = char.IsHighSurrogate(c) ? !(i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                : char.IsLowSurrogate(c) && !(i > 0 && char.IsHighSurrogate(text[i - 1]));
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (lone) sb.Append('\ufffd');
+                    else if (c < ' ' || c == '\u2028' || c == '\u2029')
+                        sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.Append('"').ToString();
+    }
 }

@@ -11,6 +11,7 @@ internal static class ToolCommands
         {
             "check" => CheckTool.Run(args, output, err),
             "solve" => SolveTool.Run(args, output, err),
+            "edit" => Editing.EditCommand.Run(args, output, err),
             _ => null,
         };
     }

@@ -59,7 +59,7 @@ public class EditorSessionTests
         e.PaintLine(2, 0, 2, 1);
         Assert.Equal("""
             {
-              "Id": "a \u0022quoted\u0022 id",
+              "Id": "a \"quoted\" id",
               "Title": "Title",
               "NumberOfHarvestPerOneCart": 2,
               "SizeLevel": [3, 2],
@@ -71,6 +71,9 @@ public class EditorSessionTests
 
             """.Replace("\r", ""), FarmFile.Write(e.Draft));
         Assert.Equal("a \"quoted\" id", ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft)).Id);
+        foreach (var odd in new[] { "tab\there", "back\\slash", "bell\u0007", "line\u2028sep", "crème+brûlée 🌾" })
+            Assert.Equal(odd, ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft.With(title: odd))).Title);
+        Assert.Equal("half\ufffd", ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft.With(title: "half\ud800"))).Title);
     }
 
     [Fact]
