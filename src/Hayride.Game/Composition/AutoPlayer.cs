@@ -41,8 +41,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames after a result before going back to the menu (which builds the next level); negative: never.</summary>
     public int advanceAfterFrames = -1;
 
-    /// <summary>Called once per level with its result line.</summary>
-    public CallbackList<string> onResult = new();
+    /// <summary>Called once per level with its result.</summary>
+    public CallbackList<AutoPlayResult> onResult = new();
 
     LevelData? _announced;
     LevelData? _level;
@@ -52,8 +52,8 @@ public sealed class AutoPlayer : Component
     bool _startRaised;
     int _advanceIn = -1;
 
-    /// <summary>The last result line, or null before the first.</summary>
-    public string? LastResult { get; private set; }
+    /// <summary>The last result, or null before the first.</summary>
+    public AutoPlayResult? LastResult { get; private set; }
 
     /// <summary>Number of results reported.</summary>
     public int ResultCount { get; private set; }
@@ -153,11 +153,11 @@ public sealed class AutoPlayer : Component
         _reported = true;
         int frames = Scene.Clock.FrameCount - _lead.InitFrame;
         string id = _level?.Id ?? _lead.Transform.Parent?.GameObject.Name ?? "?";
-        string line = won ? $"won {id} in {frames} frames" : $"lost {id} after {frames} frames";
-        LastResult = line;
+        var result = new AutoPlayResult(id, won, frames);
+        LastResult = result;
         ResultCount++;
-        Log.Write(line);
-        onResult.Call(line);
+        Log.Write(result.ToString());
+        onResult.Call(result);
         if (advanceAfterFrames >= 0) _advanceIn = advanceAfterFrames;
     }
 }

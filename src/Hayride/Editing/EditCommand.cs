@@ -27,7 +27,7 @@ internal static class EditCommand
     {
         EditOptions options;
         try { options = Parse(args); }
-        catch (UsageException e) { return Tools.ToolCommands.Usage(err, e.Message, Usage); }
+        catch (UsageException e) { return CliCommands.Refuse(err, e.Message, Usage); }
         if (options.Target == "--help") { output.WriteLine("usage: " + Usage); return 0; }
 
         List<ScriptStep>? steps = null;
@@ -48,7 +48,7 @@ internal static class EditCommand
         try
         {
             session = Open(options.Target, new FarmFolder(dataDir), content, new[] { shipped, content }, err, out var problem);
-            if (problem is not null) return Tools.ToolCommands.Usage(err, problem, Usage);
+            if (problem is not null) return CliCommands.Refuse(err, problem, Usage);
         }
         catch (ContentException e)
         {
@@ -109,7 +109,7 @@ internal static class EditCommand
     static EditOptions Parse(IReadOnlyList<string> args)
     {
         var o = new EditOptions();
-        for (int i = 1; i < args.Count; i++)
+        for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             string Value()

@@ -26,7 +26,7 @@ public class PlayShippedLevelsTests
         rig.Channels.Die.AddListener(() => dies++);
         rig.Manager.GoToLevel();
         for (int i = 0; i < 20000 && auto.ResultCount == 0; i++) rig.Step();
-        Assert.StartsWith("lost " + id, auto.LastResult);
+        Assert.Equal((id, false), (auto.LastResult?.LevelId, auto.LastResult?.Won));
         Assert.True(dies > 0);
     }
 

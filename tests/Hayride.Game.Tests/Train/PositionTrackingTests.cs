@@ -114,6 +114,20 @@ public class PositionTrackingTests
     }
 
     [Fact]
+    public void Frames_in_which_the_lead_stands_still_keep_the_trail_as_it_was()
+    {
+        var (scene, trail) = Make(count: 3);
+        Seed(trail, Line);
+        trail.StartTracking();
+        var kept = new List<Vector3>(trail.Positions);
+        for (int f = 0; f < 5000; f++) scene.Step(0f);
+
+        Assert.Equal(kept, trail.Positions);
+        Assert.Equal(5, trail.Rotations.Count);
+        Assert.Equal(new Vector3(5, 0, 0), trail.DesiredPosition(5f));   // the oldest road is still there
+    }
+
+    [Fact]
     public void Recording_appends_the_leads_world_pose_once_per_tracked_frame()
     {
         var (scene, trail) = Make();

@@ -36,7 +36,7 @@ public class ShippedLevelPlayTests
             Levels = World.Objects["LevelManager"].GetComponent<LevelManager>()!;
             Levels.persistentLevel.Value = levelNumber;
             Player = AutoPlayer.AddTo(World);
-            Player.onResult.Register(Results.Add);
+            Player.onResult.Register(r => Results.Add(r.ToString()));
             World.Channels.Die.AddListener(() => Dies++);
             World.Channels.Win.AddListener(() => Wins++);
             Levels.GoToLevel();
