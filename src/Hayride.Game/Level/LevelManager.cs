@@ -201,7 +201,9 @@ public sealed partial class LevelManager : Manager<LevelManager>
     public void NextLevel()
     {
         int played = ResolveLevel(Level);
-        persistentLevel.Value = (played >= 0 ? played : Level) + 1;
+        int from = played >= 0 ? played : Level;
+        if (from != Level) persistentLevel.Value = from;
+        persistentLevel.Add(1);
         onIncreaseLevel.Call();
     }
 
@@ -209,7 +211,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
     public string GetLevelText()
     {
         int played = ResolveLevel(Level);
-        return ((played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
+        return ((long)(played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     void Report(string line)
