@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Hayride.Engine.Prefs;
+using Hayride.Engine.Files;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Editor;
@@ -46,7 +46,7 @@ public static class FarmFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null) Directory.CreateDirectory(dir);
-        Preferences.WriteAtomically(path, Write(draft));
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(Write(draft)), keepBackup: true);
     }
 
     /// <summary>Reads a farm from a level file.</summary>
