@@ -1,6 +1,6 @@
 using System.Globalization;
-using Hayride.Engine.Core;
 using Hayride.Cli;
+using Hayride.Engine.Core;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Tools;
