@@ -97,7 +97,10 @@ internal static unsafe class UiText
         pos.Y += size * 0.04f;
         pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
 
-        fixed (byte* p = Bytes(text))
+        var utf8 = Bytes(text);
+        if (UiDrawLog.Recording) UiDrawLog.AddText(utf8, pos, size, spacing, UiShapes.ToRaylib(label.Color, alpha, tint));
+        if (UiDrawLog.Muted) return;
+        fixed (byte* p = utf8)
         {
             if (label.ShadowColor.A > 0f)
             {
