@@ -14,13 +14,12 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
-        if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
-        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
+        if (args.Length > 0 && CliCommands.Find(args[0]) is { } command) return command.Run(args[1..], output, err);
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)
         {
-            err.WriteLine($"hayride: {e.Message}. {CommandLine.Usage}");
+            err.WriteLine($"hayride: {e.Message}. {CliCommands.Usage}");
             return 2;
         }
         Log.Sink = line => err.WriteLine(line);
@@ -28,14 +27,13 @@ internal static class App
         {
             HostCommand.Help => Help(output),
             HostCommand.Version => Version(output),
-            HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }
 
     static int Help(TextWriter output)
     {
-        output.WriteLine(CommandLine.Help);
+        output.WriteLine(CliCommands.Help);
         return 0;
     }
 
@@ -59,9 +57,14 @@ internal static class App
             }
         }
 
-        var prefs = DataFolder.Open(options.DataDir ?? Preferences.DefaultFolder(), err, out var dataDir);
+        // One game per data folder: two would each save their own progress over the other's.
+        var folder = options.DataDir ?? Preferences.DefaultFolder();
+        if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
+        using var held = folderLock;
+        SaveKeys.DeclareAll();
+        var prefs = DataFolder.Open(folder, err, out var dataDir);
         Preferences.Current = prefs;
-        if (options.Level is int level) prefs.SetInt("Level", level);
+        if (options.Level is int level) prefs.SetInt(SaveKeys.Level, level);
 
         var gameOptions = new GameOptions { Editor = options.Editor, DataDirectory = dataDir };
         if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;
@@ -69,7 +72,7 @@ internal static class App
         GameWorld world;
         if (options.Headless)
         {
-            try { world = GameScene.Build(gameOptions); }
+            try { world = SceneComposer.Build(gameOptions); }
             catch (ContentException e)
             {
                 err.WriteLine(e.Describe());

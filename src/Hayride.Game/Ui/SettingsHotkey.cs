@@ -1,5 +1,5 @@
 using Hayride.Engine.Input;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Ui;
 

@@ -57,7 +57,7 @@ internal sealed class BareLoop(LitShader shader)
                     fixed (byte* p = e.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(e.Rect.X, e.Rect.Y), e.Size, e.Spacing, e.Color);
                     break;
                 case UiDrawLog.Kind.Icon:
-                    UiIcons.Draw(e.Icon!, e.Rect, e.Color, 0f, time);
+                    UiIcons.Draw(e.Icon, e.Rect, e.Color, 0f, time);
                     break;
                 default:
                     if (e.Shape == SpriteShape.Circle) Raylib.DrawEllipse((int)(e.Rect.X + e.Rect.Width / 2), (int)(e.Rect.Y + e.Rect.Height / 2), e.Rect.Width / 2, e.Rect.Height / 2, e.Color);

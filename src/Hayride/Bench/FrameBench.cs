@@ -22,7 +22,7 @@ internal static class FrameBench
     const string PresentedLine = "bench-frame-presented";
     const string MemoryPrefix = "bench-frame-peak-kb ";
 
-    public const string Usage = "usage: hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep] [--quality auto|high|low] [--screenshots DIR]";
+    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep] [--quality auto|high|low] [--screenshots DIR]";
 
     sealed class Options
     {
@@ -43,8 +43,7 @@ internal static class FrameBench
         try { o = Parse(args); }
         catch (FormatException e)
         {
-            err.WriteLine($"hayride: {e.Message}. {Usage}");
-            return 2;
+            return Cli.CliCommands.Refuse(err, e.Message, Usage);
         }
         return o.Phase switch
         {

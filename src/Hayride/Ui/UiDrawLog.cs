@@ -26,7 +26,7 @@ internal static class UiDrawLog
         public Kind Kind;
         public SpriteShape Shape;
         public byte[]? Utf8;
-        public string? Icon;
+        public IconId Icon;
         public Rectangle Rect;
         public float Radius, Size, Spacing;
         public Color Color;
@@ -52,7 +52,7 @@ internal static class UiDrawLog
     public static void AddFill(SpriteShape shape, Rectangle rect, float radius, Color color)
         => Add(new Entry { Kind = Kind.Fill, Shape = shape, Rect = rect, Radius = radius, Color = color });
 
-    public static void AddIcon(string icon, Rectangle rect, Color color)
+    public static void AddIcon(IconId icon, Rectangle rect, Color color)
         => Add(new Entry { Kind = Kind.Icon, Icon = icon, Rect = rect, Color = color });
 
     static void Add(in Entry e)
