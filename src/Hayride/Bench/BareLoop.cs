@@ -41,20 +41,21 @@ internal sealed class BareLoop(LitShader shader)
             Raylib.EndMode3D();
             Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), fbHeight);
         }
+        UiShader.Begin();
         DrawInterface(f.Ui, time);
+        UiShader.End();
         Raylib.EndDrawing();
     }
 
-    static unsafe void DrawInterface(ReadOnlySpan<UiDrawLog.Entry> ui, float time)
+    static void DrawInterface(ReadOnlySpan<UiDrawLog.Entry> ui, float time)
     {
-        var font = UiText.Font;
         for (int i = 0; i < ui.Length; i++)
         {
             ref readonly var e = ref ui[i];
             switch (e.Kind)
             {
                 case UiDrawLog.Kind.Text:
-                    fixed (byte* p = e.Utf8) Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(e.Rect.X, e.Rect.Y), e.Size, e.Spacing, e.Color);
+                    UiText.DrawPlain(e.Utf8!, new Vector2(e.Rect.X, e.Rect.Y), e.Size, e.Spacing, e.Color);
                     break;
                 case UiDrawLog.Kind.Icon:
                     UiIcons.Draw(e.Icon, e.Rect, e.Color, 0f, time);

@@ -24,6 +24,13 @@ internal static class QualitySetting
     /// <summary>The choices by name, as the command line and the settings show them.</summary>
     public static readonly string[] Names = ["auto", "high", "low"];
 
+    /// <summary>Names both keys to the store, so they are kept with the progress.</summary>
+    public static void Declare()
+    {
+        PreferenceKeys.Declare(Key);
+        PreferenceKeys.Declare(LearntKey);
+    }
+
     public static bool IsName(string name) => Array.IndexOf(Names, name) >= 0;
 
     public static int FromName(string name) => Math.Max(0, Array.IndexOf(Names, name));

@@ -35,6 +35,14 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
+        // Everything of the interface goes through its one shader: shapes, pictures and text share a batch.
+        UiShader.Begin();
+        DrawLayers(scene, viewport);
+        UiShader.End();
+    }
+
+    static void DrawLayers(Scene scene, Rectangle viewport)
+    {
         // Labels standing in the world move with it: drawn every frame, under the canvases. The
         // clip is only set when one is drawn: under software OpenGL a state change costs a flush.
         if (DrawWorldLabels(scene, viewport)) EndClip();
