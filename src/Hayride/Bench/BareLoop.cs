@@ -22,8 +22,9 @@ internal sealed class BareLoop(LitShader shader)
         if (f.HasCamera)
         {
             Raylib.BeginMode3D(new Camera3D(f.Eye, f.Eye + f.Forward, f.Up, f.FieldOfView, CameraProjection.Perspective));
-            int fbHeight = Rlgl.GetFramebufferHeight();
-            Rlgl.Viewport(view.X, fbHeight - (view.Y + view.Height), view.Width, view.Height);
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            var (vx, vy, vw, vh) = view.ToRender(renderWidth / (float)Math.Max(1, Raylib.GetScreenWidth()), renderHeight);
+            Rlgl.Viewport(vx, vy, vw, vh);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
             shader.SetFrame(SceneRenderer.SunDirection, f.Eye);
@@ -39,7 +40,7 @@ internal sealed class BareLoop(LitShader shader)
                 if (mirrored) Rlgl.SetCullFace(1);
             }
             Raylib.EndMode3D();
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), fbHeight);
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         }
         UiShader.Begin();
         DrawInterface(f.Ui, time);
