@@ -38,6 +38,9 @@ public static class UiComposer
             _winEvent = ch.Win,
             _loadMainMenuEvent = ch.LoadMainMenu,
             _gameStateEvent = ch.GameState,
+            // The beat of an ending: the crash or the celebration is seen before the screen covers it.
+            failedScreenDelay = 0.8f,
+            victoryScreenDelay = 1.0f,
         });
         root.AddComponent<SettingsHotkey>();
         // Before the canvas, so the reward button reads this frame's availability.
