@@ -72,7 +72,7 @@ public class PlayListSkipTests
         var auto = AutoPlayer.AddTo(world);
         for (int i = 0; i < 60 * 60 && auto.LastResult is null; i++) Rig.Step(world.Scene);
 
-        Assert.StartsWith("won c", auto.LastResult);
+        Assert.Equal(new AutoPlayResult("c", true, auto.LastResult!.Value.Frames), auto.LastResult);
         Assert.Equal(new[] { ("start", "2"), ("complete", "2") }, analytics.Events);
         Assert.Equal(3, Preferences.Current.GetInt("Level"));
     }
