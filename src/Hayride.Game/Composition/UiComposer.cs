@@ -55,10 +55,12 @@ public static class UiComposer
         BuildInGame(ui, canvasObject, ch);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
+        DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
         BuildInGameHud(ui, canvasObject);
         var counter = BuildCoinCounter(ui, canvasObject);
         var flights = BuildCoinFlights(ui, canvasObject, canvasRect, counter);
         BuildPopups(ui, canvasObject, editor);
+        DesktopUiComposer.AddControls(ui, root, canvasObject, ch);
 
         if (parts.RewardButton is { } reward)
         {
@@ -135,6 +137,7 @@ public static class UiComposer
             parts.RewardButton = reward;
         }
 
+        DesktopUiComposer.AddMenuControls(ui, go, menu, tw);
         menu.tweens = new[] { tw };
     }
 
@@ -364,25 +367,8 @@ public static class UiComposer
         popups.AddComponent<PopupManager>();
 
         // Settings.
-        {
-            var (go, panel, tw) = PopupFrame(ui, popups, "SettingsPopup", new Vector2(820, 620), UiPalette.Panel);
-            var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(700, 110), "SETTINGS", 88, UiPalette.Ink);
-            var row = ui.Panel("Row", panel, Center, new Vector2(0, -50), new Vector2(700, 220), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
-            row.GetComponent<Image>()!.ShadowColor = Color.Clear;
-            var label = ui.Text("Label", row, Left, new Vector2(230, 0), new Vector2(400, 100), "VIBRATION", 62, UiPalette.Ink);
-            label.Alignment = TextAnchor.MiddleLeft;
-            var vib = ui.RoundButton("Vibration", row, Right, new Vector2(-120, 6), 170, UiPalette.Green, UiPalette.GreenLip, "vibration-on", Color.White);
-            popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
-            popup.vibrationOn = Sprite.Icon("vibration-on");
-            popup.vibrationOff = Sprite.Icon("vibration-off");
-            vib.onClick.Register(popup.ToggleVibration);
-            vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
-            var close = CloseButton(ui, panel);
-            close.onClick.Register(popup.Close);
-            PopIn(tw, vib.GameObject, 0.15f, 0.35f);
-            popup.tweens = new[] { tw };
-        }
+        DesktopUiComposer.BuildSettings(ui, popups);
+        DesktopUiComposer.BuildPause(ui, popups);
 
         // Alert.
         {
@@ -417,7 +403,7 @@ public static class UiComposer
     }
 
     /// <summary>A popup root (dim backdrop that catches taps) with a centred panel that pops in.</summary>
-    static (GameObject Root, GameObject Panel, TweenPlayer Tweens) PopupFrame(UiBuilder ui, GameObject parent, string name, Vector2 size, Color face, Color? dim = null)
+    internal static (GameObject Root, GameObject Panel, TweenPlayer Tweens) PopupFrame(UiBuilder ui, GameObject parent, string name, Vector2 size, Color face, Color? dim = null)
     {
         var (go, _) = ui.Layer(name, parent);
         var tw = ui.Tweens(go);
@@ -433,6 +419,6 @@ public static class UiComposer
         return (go, panel, tw);
     }
 
-    static Button CloseButton(UiBuilder ui, GameObject panel)
+    internal static Button CloseButton(UiBuilder ui, GameObject panel)
         => ui.RoundButton("Close", panel, TopRight, new Vector2(-30, -30), 120, UiPalette.Red, UiPalette.RedLip, "close", Color.White);
 }

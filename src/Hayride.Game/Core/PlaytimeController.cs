@@ -84,7 +84,7 @@ public sealed class PlaytimeController : Component
     public void OnStartGame()
     {
         _gameStateEvent?.Invoke(GameState.INGAME);
-        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.PlayedLevel);
         UiWindow.Show<InGameScreen>();
     }
 
@@ -92,7 +92,7 @@ public sealed class PlaytimeController : Component
     public void OnFail()
     {
         _gameStateEvent?.Invoke(GameState.FAILED);
-        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.PlayedLevel);
         Manager<VibrationManager>.Instance.Fail();
         UiWindow.Show<FailedScreen>();
     }
@@ -101,7 +101,7 @@ public sealed class PlaytimeController : Component
     public void OnWin()
     {
         _gameStateEvent?.Invoke(GameState.VICTORY);
-        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.PlayedLevel);
         Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
         UiWindow.Show<VictoryScreen>();

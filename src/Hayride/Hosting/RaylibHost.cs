@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hayride.Audio;
+using Hayride.Desktop;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
+using Hayride.Game.Desktop;
 using Hayride.Haptics;
 using Hayride.Rendering;
 using Hayride.Ui;
@@ -27,8 +29,9 @@ internal sealed class RaylibHost : IHost
     string? _levelText;
     int _shownLevel;
     DesktopHaptics? _haptics;
+    WindowPlace? _place;
 
-    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
+    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
         _fixedDt = fixedDt;
@@ -39,11 +42,14 @@ internal sealed class RaylibHost : IHost
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
+        _place = new WindowPlace(Preferences.Current);
+        _place.Open(restorePlace);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);
@@ -84,6 +90,12 @@ internal sealed class RaylibHost : IHost
             float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
             world.Step(dt);
             FollowFrameRate(scene.TargetFrameRate);
+            _place?.Follow();
+            if (_audio is RaylibAudio mixer && AudioSettings.HasInstance)
+            {
+                var sound = AudioSettings.Instance;
+                mixer.Mix(sound.MasterGain, sound.SoundOn, sound.MusicGain);
+            }
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
@@ -162,6 +174,7 @@ internal sealed class RaylibHost : IHost
     public void Dispose()
     {
         if (!IsOpen) return;
+        _place?.Close();
         UiHost.Unload();
         _text?.Dispose();
         _audio?.Dispose();

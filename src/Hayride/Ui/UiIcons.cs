@@ -29,7 +29,9 @@ internal static class UiIcons
             case "close": Close(box, color, grow); break;
             case "retry": Retry(box, color, grow); break;
             case "wheat": Wheat(box, color, grow); break;
-            default: Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color); break;
+            default:
+                if (!DesktopIcons.TryDraw(name, r, color, grow)) Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color);
+                break;
         }
     }
 

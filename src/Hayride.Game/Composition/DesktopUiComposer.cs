@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+using Hayride.Engine.Rendering;
+using Hayride.Engine.Scene;
+using Hayride.Engine.Tweens;
+using Hayride.Engine.Ui;
+using Hayride.Game.Core;
+using Hayride.Game.Desktop;
+using Hayride.Game.Ui;
+using static Hayride.Game.Composition.UiBuilder;
+
+namespace Hayride.Game.Composition;
+
+/// <summary>
+/// What a desktop player reaches for: the sound settings in the settings popup, the pause overlay,
+/// the level map, the menu's play and map buttons, and the keyboard and pad controls (focus ring,
+/// pause and restart keys, the fullscreen key). Called by the interface composer while the
+/// interface is built, so every screen and popup is registered with the rest.
+/// </summary>
+internal static class DesktopUiComposer
+{
+    /// <summary>The settings popup: vibration, sound, music and the volume, with room below for more rows.</summary>
+    public static void BuildSettings(UiBuilder ui, GameObject popups)
+    {
+        var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "SettingsPopup", new Vector2(860, 1240), UiPalette.Panel);
+        var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
+        ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(700, 110), "SETTINGS", 88, UiPalette.Ink);
+
+        var vib = SwitchRow(ui, panel, "VibrationRow", 390, "VIBRATION", "Vibration", "vibration-on");
+        popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
+        popup.vibrationOn = Sprite.Icon("vibration-on");
+        popup.vibrationOff = Sprite.Icon("vibration-off");
+        vib.onClick.Register(popup.ToggleVibration);
+        vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
+
+        var sound = SwitchRow(ui, panel, "SoundRow", 190, "SOUND", "Sound", "sound-on");
+        sound.onClick.Register(() => AudioSettings.Instance.ToggleSound());
+        Look(sound, () => AudioSettings.Instance.SoundOn, "sound-on", "sound-off");
+
+        var music = SwitchRow(ui, panel, "MusicRow", -10, "MUSIC", "Music", "music-on");
+        music.onClick.Register(() => AudioSettings.Instance.ToggleMusic());
+        Look(music, () => AudioSettings.Instance.MusicOn, "music-on", "music-off");
+
+        // The volume: a caption with the value over a slider track.
+        var row = ui.Panel("VolumeRow", panel, Center, new Vector2(0, -230), new Vector2(720, 210), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
+        row.GetComponent<Image>()!.ShadowColor = Color.Clear;
+        var caption = ui.Text("Label", row, TopLeft, new Vector2(230, -55), new Vector2(400, 80), "VOLUME", 58, UiPalette.Ink);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        var value = ui.Text("Value", row, TopRight, new Vector2(-130, -55), new Vector2(200, 80), "80%", 58, UiPalette.Ink);
+        value.Alignment = TextAnchor.MiddleRight;
+        var track = ui.Node("Volume", row, Bottom, new Vector2(0, 62), new Vector2(600, 44));
+        var trackImage = ui.Image(track, Sprite.Rounded(22), UiPalette.Ink.WithAlpha(0.18f), raycast: true);
+        trackImage.ShadowColor = Color.Clear;
+        var trackButton = track.AddComponent<Button>();
+        trackButton.PressedScale = 1f;
+        var fillObject = ui.Stretch("Fill", track, 0);
+        var fill = ui.Image(fillObject, Sprite.Rounded(22), UiPalette.Green);
+        var knob = ui.Node("Knob", track, Center, Vector2.Zero, new Vector2(80, 80));
+        var knobImage = ui.Image(knob, Sprite.Circle, Color.White);
+        knobImage.OutlineWidth = 6;
+        knobImage.OutlineColor = UiPalette.GreenLip;
+        knobImage.ShadowColor = UiPalette.Shadow;
+        knobImage.ShadowSoftness = 8;
+        knobImage.ShadowOffset = new Vector2(0, -6);
+        track.AddComponent(new VolumeSlider { track = trackButton, fill = fill, knob = knob.GetComponent<RectTransform>(), label = value });
+
+        var close = UiComposer.CloseButton(ui, panel);
+        close.onClick.Register(popup.Close);
+        close.GameObject.AddComponent<PrimaryButton>();
+        PopIn(tw, vib.GameObject, 0.15f, 0.35f);
+        PopIn(tw, sound.GameObject, 0.2f, 0.35f);
+        PopIn(tw, music.GameObject, 0.25f, 0.35f);
+        popup.tweens = new[] { tw };
+    }
+
+    static Button SwitchRow(UiBuilder ui, GameObject panel, string name, float y, string label, string button, string icon)
+    {
+        var row = ui.Panel(name, panel, Center, new Vector2(0, y), new Vector2(720, 170), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
+        row.GetComponent<Image>()!.ShadowColor = Color.Clear;
+        var text = ui.Text("Label", row, Left, new Vector2(230, 0), new Vector2(400, 100), label, 58, UiPalette.Ink);
+        text.Alignment = TextAnchor.MiddleLeft;
+        return ui.RoundButton(button, row, Right, new Vector2(-110, 6), 140, UiPalette.Green, UiPalette.GreenLip, icon, Color.White);
+    }
+
+    static void Look(Button b, Func<bool> isOn, string on, string off)
+        => b.GameObject.AddComponent(new SwitchLook
+        {
+            isOn = isOn,
+            face = b.GameObject.GetComponent<Image>(),
+            icon = b.GameObject.FindChild("Icon")!.GetComponent<Image>(),
+            onSprite = Sprite.Icon(on),
+            offSprite = Sprite.Icon(off),
+        });
+
+    /// <summary>The "PAUSED" overlay with Resume and Settings.</summary>
+    public static void BuildPause(UiBuilder ui, GameObject popups)
+    {
+        var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "PausePopup", new Vector2(780, 900), UiPalette.Panel);
+        var popup = go.AddComponent(new PausePopup { canvasGroup = go.GetComponent<CanvasGroup>() });
+        var badge = ui.Node("Badge", panel, Top, new Vector2(0, -150), new Vector2(150, 150));
+        var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Blue);
+        badgeImage.ShadowColor = UiPalette.BlueLip;
+        badgeImage.ShadowSoftness = 2;
+        badgeImage.ShadowOffset = new Vector2(0, -8);
+        ui.Icon("Icon", badge, Center, Vector2.Zero, 90, "pause", Color.White);
+        ui.Text("Title", panel, Top, new Vector2(0, -310), new Vector2(700, 120), "PAUSED", 100, UiPalette.Ink);
+        var resume = ui.Button("Resume", panel, Top, new Vector2(0, -490), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "RESUME", 72, icon: "play");
+        resume.onClick.Register(popup.Resume);
+        resume.GameObject.AddComponent<PrimaryButton>();
+        var settings = ui.Button("PauseSettings", panel, Top, new Vector2(0, -670), new Vector2(560, 130), UiPalette.Blue, UiPalette.BlueLip, "SETTINGS", 60, icon: "gear");
+        settings.onClick.Register(popup.OpenSettings);
+        ui.Text("Hint", panel, Bottom, new Vector2(0, 70), new Vector2(700, 60), "P: resume      R: restart the level", 38, UiPalette.Ink.WithAlpha(0.6f));
+        PopIn(tw, resume.GameObject, 0.1f, 0.35f);
+        PopIn(tw, settings.GameObject, 0.16f, 0.35f);
+        popup.tweens = new[] { tw };
+    }
+
+    /// <summary>The menu's desktop controls: TAP TO PLAY as its primary button, and the level map button.</summary>
+    public static void AddMenuControls(UiBuilder ui, GameObject menuRoot, MenuScreen menu, TweenPlayer tw)
+    {
+        if (menuRoot.FindChild("TapToPlay") is { } hint)
+        {
+            hint.GetComponent<TextLabel>()!.RaycastTarget = true;
+            hint.AddComponent<Button>().onClick.Register(menu.StartGame);
+            hint.Name = "Play";
+            hint.AddComponent<PrimaryButton>();
+        }
+        var map = ui.RoundButton("Levels", menuRoot, TopLeft, new Vector2(120, -300), 140, Color.White, UiPalette.PanelEdge, "levels", UiPalette.Ink);
+        map.onClick.Register(LevelSelectScreen.Open);
+        PopIn(tw, map.GameObject, 0.2f, 0.35f);
+    }
+
+    /// <summary>The level map: a grid of every play-list level with its stars, and a way back.</summary>
+    public static void BuildLevelSelect(UiBuilder ui, GameObject canvas, Channels ch, GameData data)
+    {
+        var (go, group) = ui.Layer("LevelSelectScreen", canvas);
+        var screen = go.AddComponent(new LevelSelectScreen { _startEvent = ch.Start, canvasGroup = group });
+        var tw = ui.Tweens(go);
+        var dim = ui.Stretch("Dim", go);
+        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
+
+        var panel = ui.Panel("Panel", go, Center, new Vector2(0, -20), new Vector2(980, 1640), UiPalette.Panel, 64);
+        var panelImage = panel.GetComponent<Image>()!;
+        panelImage.OutlineWidth = 8;
+        panelImage.OutlineColor = UiPalette.PanelEdge;
+        var ribbon = ui.Panel("Ribbon", panel, Top, new Vector2(0, 10), new Vector2(760, 160), UiPalette.Blue, 44);
+        ribbon.GetComponent<Image>()!.ShadowColor = UiPalette.BlueLip;
+        ribbon.GetComponent<Image>()!.ShadowSoftness = 2;
+        ribbon.GetComponent<Image>()!.ShadowOffset = new Vector2(0, -12);
+        ui.Text("Title", ribbon, Center, new Vector2(0, 4), new Vector2(720, 140), "LEVELS", 84, Color.White, outline: 6, outlineColor: UiPalette.BlueLip);
+
+        int count = data.LevelsData.LevelsToPlay.Count;
+        const int columns = 5;
+        int rows = Math.Max(1, (count + columns - 1) / columns);
+        float cellW = 170, gap = 12;
+        float cellH = Math.Min(210f, (1280f - gap * (rows - 1)) / rows);
+        float top = 640;
+        var cells = new LevelCell[count];
+        for (int i = 0; i < count; i++)
+        {
+            int col = i % columns, row = i / columns;
+            var at = new Vector2((col - (columns - 1) * 0.5f) * (cellW + gap), top - row * (cellH + gap) - cellH * 0.5f);
+            cells[i] = BuildCell(ui, panel, i, at, new Vector2(cellW, cellH), screen);
+        }
+        screen.cells = cells;
+
+        var back = ui.RoundButton("Back", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, "close", UiPalette.Ink);
+        back.onClick.Register(screen.Back);
+
+        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.25f);
+        PopIn(tw, panel, 0.03f, 0.4f, 0.6f);
+        SlideIn(tw, ribbon, new Vector2(0, 160), 0.1f, 0.4f);
+        PopIn(tw, back.GameObject, 0.12f, 0.3f);
+        screen.tweens = new[] { tw };
+    }
+
+    static LevelCell BuildCell(UiBuilder ui, GameObject panel, int index, Vector2 at, Vector2 size, LevelSelectScreen screen)
+    {
+        var b = ui.Button("Level" + (index + 1).ToString(CultureInfo.InvariantCulture), panel, Center, at, size, UiPalette.Green, UiPalette.GreenLip,
+            shape: Sprite.Rounded(34));
+        var go = b.GameObject;
+        var number = ui.Text("Number", go, Center, new Vector2(0, size.Y * 0.12f), new Vector2(size.X, size.Y * 0.5f),
+            (index + 1).ToString(CultureInfo.InvariantCulture), Math.Min(78, size.Y * 0.42f), Color.White, outline: 5, outlineColor: UiPalette.Outline);
+        var stars = new Image[3];
+        float starSize = Math.Min(44, size.Y * 0.24f);
+        for (int s = 0; s < 3; s++)
+        {
+            var star = ui.Icon("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), go, Bottom,
+                new Vector2((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)), starSize, "star", UiPalette.Gold);
+            stars[s] = star;
+        }
+        var lockIcon = ui.Icon("Lock", go, Center, new Vector2(0, 4), Math.Min(90, size.Y * 0.5f), "lock", Color.White.WithAlpha(0.9f));
+        var primary = go.AddComponent<PrimaryButton>();
+        b.onClick.Register(() => screen.Play(index));
+        return new LevelCell { index = index, button = b, primary = primary, number = number, stars = stars, lockIcon = lockIcon.GameObject, face = go.GetComponent<Image>() };
+    }
+
+    /// <summary>The controls that work every screen from the keyboard and pad, and the sound settings' owner.</summary>
+    public static void AddControls(UiBuilder ui, GameObject root, GameObject canvas, Channels ch)
+    {
+        var scene = root.Scene;
+        scene.CreateObject("AudioSettings", root.Transform).AddComponent(new AudioSettings { _gameStateEvent = ch.GameState });
+        root.AddComponent(new PauseController { _gameStateEvent = ch.GameState, pausePopup = canvas.GetComponentInChildren<PausePopup>(includeInactive: true) });
+        root.AddComponent<FullscreenKey>();
+
+        // The focus ring: four bars over everything else, placed around the focused button.
+        var ring = ui.Node("FocusRing", canvas, BottomLeft, Vector2.Zero, new Vector2(100, 100), pivot: BottomLeft);
+        var group = ring.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        const float t = 10f;
+        Bar(ui, ring, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -t), t);
+        Bar(ui, ring, "Bottom", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, t);
+        Bar(ui, ring, "Left", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, t, vertical: true);
+        Bar(ui, ring, "Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(-t, 0), t, vertical: true);
+        root.AddComponent(new FocusNavigator { ring = ring.GetComponent<RectTransform>(), ringGroup = group });
+    }
+
+    static void Bar(UiBuilder ui, GameObject ring, string name, Vector2 min, Vector2 max, Vector2 offset, float thickness, bool vertical = false)
+    {
+        var bar = ui.Stretch(name, ring);
+        var rt = bar.GetComponent<RectTransform>()!;
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.Pivot = BottomLeft;
+        rt.SizeDelta = vertical ? new Vector2(thickness, 0) : new Vector2(0, thickness);
+        rt.AnchoredPosition = offset;
+        var img = ui.Image(bar, Sprite.Rounded(thickness * 0.5f), UiPalette.Gold);
+        img.ShadowColor = UiPalette.Outline.WithAlpha(0.6f);
+        img.ShadowSoftness = 3;
+        img.ShadowOffset = new Vector2(0, -3);
+    }
+}
