@@ -1,5 +1,5 @@
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -36,7 +36,7 @@ public sealed class BenchWorld
     public static BenchWorld Create(string? shippedLevel = LargestShippedLevel, LevelData? level = null)
     {
         Preferences.Current = Preferences.InMemory();
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         var levels = world.Data.LevelsData;
         string id = shippedLevel ?? "";
         if (level is not null)

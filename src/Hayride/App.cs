@@ -14,13 +14,12 @@ internal static class App
 {
     public static int Run(string[] args, TextWriter output, TextWriter err)
     {
-        if (args.Length > 0 && args[0] == "bench-frame") return Bench.FrameBench.Run(args[1..], output, err);
-        if (Tools.ToolCommands.TryRun(args, output, err) is int tool) return tool;
+        if (args.Length > 0 && CliCommands.Find(args[0]) is { } command) return command.Run(args[1..], output, err);
         HostOptions options;
         try { options = CommandLine.Parse(args); }
         catch (UsageException e)
         {
-            err.WriteLine($"hayride: {e.Message}. {CommandLine.Usage}");
+            err.WriteLine($"hayride: {e.Message}. {CliCommands.Usage}");
             return 2;
         }
         Log.Sink = line => err.WriteLine(line);
@@ -28,14 +27,13 @@ internal static class App
         {
             HostCommand.Help => Help(output),
             HostCommand.Version => Version(output),
-            HostCommand.PrefsShow or HostCommand.PrefsReset => PrefsCommand.Run(options, output, err),
             _ => Play(options, err),
         };
     }
 
     static int Help(TextWriter output)
     {
-        output.WriteLine(CommandLine.Help);
+        output.WriteLine(CliCommands.Help);
         return 0;
     }
 
@@ -69,7 +67,7 @@ internal static class App
         GameWorld world;
         if (options.Headless)
         {
-            try { world = GameScene.Build(gameOptions); }
+            try { world = SceneComposer.Build(gameOptions); }
             catch (ContentException e)
             {
                 err.WriteLine(e.Describe());

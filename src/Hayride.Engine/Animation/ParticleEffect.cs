@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Mathx;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Animation;
 

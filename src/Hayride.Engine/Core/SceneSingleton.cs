@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Core;
 
@@ -9,14 +9,14 @@ namespace Hayride.Engine.Core;
 public static class SceneSingleton<T> where T : Component
 {
     static T? _cached;
-    static Scene.Scene? _cachedScene;
+    static Scene? _cachedScene;
 
     /// <summary>The live instance, or an empty optional.</summary>
     public static Optional<T> Instance
     {
         get
         {
-            var scene = Scene.Scene.Active;
+            var scene = Scene.Active;
             if (_cached is not null && Component.IsAlive(_cached) && _cachedScene == scene) return new Optional<T>(_cached);
             _cached = scene?.FindFirst<T>();
             _cachedScene = scene;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Routines;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Routines;
 
@@ -11,11 +11,11 @@ namespace Hayride.Engine.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
-    readonly Scene.Scene _scene;
+    readonly Scene _scene;
     readonly List<Routine> _running = new();
     readonly List<Routine> _added = new();
 
-    internal RoutineRunner(Scene.Scene scene) => _scene = scene;
+    internal RoutineRunner(Scene scene) => _scene = scene;
 
     /// <summary>Routines currently running.</summary>
     public int Count => _running.Count + _added.Count;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Mathx;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Splines;
 

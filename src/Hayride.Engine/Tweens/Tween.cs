@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Mathx;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 
 namespace Hayride.Engine.Tweens;

@@ -1,6 +1,6 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Ui;
 
@@ -13,7 +13,7 @@ namespace Hayride.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static readonly ConditionalWeakTable<Scene.Scene, List<Canvas>> EnabledCanvases = new();
+    static readonly ConditionalWeakTable<Scene, List<Canvas>> EnabledCanvases = new();
 
     /// <summary>The design resolution in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
@@ -66,7 +66,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The enabled canvases of a scene in drawing order, written into <paramref name="results"/> (cleared first).</summary>
-    public static void GetCanvases(Scene.Scene scene, List<Canvas> results)
+    public static void GetCanvases(Scene scene, List<Canvas> results)
     {
         results.Clear();
         if (!EnabledCanvases.TryGetValue(scene, out var list)) return;

@@ -2,8 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Hayride.Engine.Core;
 using Hayride.Engine.Input;
-using Hayride.Engine.Scene;
-using GameScene = Hayride.Engine.Scene.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Ui;
 
@@ -17,7 +16,7 @@ namespace Hayride.Engine.Ui;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    static readonly ConditionalWeakTable<GameScene, EventSystem> PerScene = new();
+    static readonly ConditionalWeakTable<Scene, EventSystem> PerScene = new();
     readonly List<Canvas> _canvases = new();
     Button? _pressed;
     Button? _hovered;
@@ -26,10 +25,10 @@ public sealed class EventSystem : Component
     public readonly CallbackList onAnyClick = new();
 
     /// <summary>The event system of the active scene, or null.</summary>
-    public static EventSystem? Current => GameScene.Active is { } s ? For(s) : null;
+    public static EventSystem? Current => Scene.Active is { } s ? For(s) : null;
 
     /// <summary>The enabled event system of a scene, or null.</summary>
-    public static EventSystem? For(GameScene scene)
+    public static EventSystem? For(Scene scene)
         => PerScene.TryGetValue(scene, out var es) && es.IsActiveAndEnabled ? es : null;
 
     /// <summary>The button the pointer is held down on, if any.</summary>
@@ -168,7 +167,7 @@ public sealed class EventSystem : Component
         return false;
     }
 
-    static GameObject? RaycastTopmost(GameScene scene, List<Canvas> scratch, Vector2 screenPoint, out bool interactable)
+    static GameObject? RaycastTopmost(Scene scene, List<Canvas> scratch, Vector2 screenPoint, out bool interactable)
     {
         var v = new HitVisitor();
         Canvas.GetCanvases(scene, scratch);
@@ -185,7 +184,7 @@ public sealed class EventSystem : Component
     /// The screen centre (pixels, bottom-left origin) of the topmost visible button on an object with the
     /// given name, for scripted clicks. False when no such button is shown.
     /// </summary>
-    public static bool TryFindButton(GameScene scene, string name, out Vector2 screenCenter)
+    public static bool TryFindButton(Scene scene, string name, out Vector2 screenCenter)
     {
         var v = new FindVisitor { Name = name };
         var scratch = new List<Canvas>();

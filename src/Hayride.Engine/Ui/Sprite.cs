@@ -1,26 +1,29 @@
 namespace Hayride.Engine.Ui;
 
 /// <summary>
-/// What an <see cref="Image"/> draws: a rectangle, a rounded rectangle, a circle, or an icon by name
-/// ("coin", "gear", "vibration-on", "vibration-off", "hand", "play", "video", "loading", "star",
-/// "check", "close", "retry", "wheat", "settings" ...). Sprites are immutable and shared.
+/// What an <see cref="Image"/> draws: a rectangle, a rounded rectangle, a circle, or one of the
+/// <see cref="Ui.IconId"/> icons. Sprites are immutable and shared.
 /// </summary>
 public sealed class Sprite
 {
-    static readonly Dictionary<string, Sprite> Icons = new(StringComparer.Ordinal);
+    static readonly Sprite[] Icons = CreateIcons();
 
-    Sprite(SpriteShape shape, string name, float cornerRadius)
+    Sprite(SpriteShape shape, string name, float cornerRadius, IconId icon = default)
     {
         Shape = shape;
         Name = name;
         CornerRadius = cornerRadius;
+        IconId = icon;
     }
 
     /// <summary>The shape.</summary>
     public SpriteShape Shape { get; }
 
-    /// <summary>The icon name, or the shape's name.</summary>
+    /// <summary>The icon's name ("vibration-on"), or the shape's name.</summary>
     public string Name { get; }
+
+    /// <summary>The icon drawn, when <see cref="Shape"/> is <see cref="SpriteShape.Icon"/>.</summary>
+    public IconId IconId { get; }
 
     /// <summary>Corner radius in canvas units (rounded rectangles).</summary>
     public float CornerRadius { get; }
@@ -34,18 +37,30 @@ public sealed class Sprite
     /// <summary>A rounded rectangle with the given corner radius in canvas units.</summary>
     public static Sprite Rounded(float cornerRadius) => new(SpriteShape.RoundedRectangle, "rounded", Math.Max(0, cornerRadius));
 
-    /// <summary>The shared icon sprite of a name.</summary>
-    public static Sprite Icon(string name)
+    /// <summary>The shared sprite of an icon.</summary>
+    public static Sprite Icon(IconId icon) => (uint)icon < (uint)Icons.Length
+        ? Icons[(int)icon]
+        : throw new ArgumentOutOfRangeException(nameof(icon), icon, "There is no such icon.");
+
+    static Sprite[] CreateIcons()
     {
-        lock (Icons)
+        var ids = Enum.GetValues<IconId>();
+        var sprites = new Sprite[ids.Length];
+        foreach (var id in ids) sprites[(int)id] = new Sprite(SpriteShape.Icon, KebabName(id.ToString()), 0, id);
+        return sprites;
+    }
+
+    // "VibrationOn" -> "vibration-on": the name the interface's fingerprints and logs have always shown.
+    static string KebabName(string pascal)
+    {
+        var b = new System.Text.StringBuilder(pascal.Length + 4);
+        for (int i = 0; i < pascal.Length; i++)
         {
-            if (!Icons.TryGetValue(name, out var s))
-            {
-                s = new Sprite(SpriteShape.Icon, name, 0);
-                Icons[name] = s;
-            }
-            return s;
+            char c = pascal[i];
+            if (char.IsUpper(c) && i > 0) b.Append('-');
+            b.Append(char.ToLowerInvariant(c));
         }
+        return b.ToString();
     }
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Hayride.Engine.Rendering;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Ui;
 
@@ -12,7 +13,7 @@ namespace Hayride.Engine.Ui;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    static readonly ConditionalWeakTable<Scene.Scene, List<TextLabel>> EnabledLabels = new();
+    static readonly ConditionalWeakTable<Scene, List<TextLabel>> EnabledLabels = new();
     string _text = "";
 
     /// <summary>The string shown.</summary>
@@ -47,7 +48,7 @@ public sealed class TextLabel : Graphic
     public bool ShrinkToFit { get; set; } = true;
 
     /// <summary>The enabled labels of a scene, canvas and world ones alike, written into <paramref name="results"/> (cleared first).</summary>
-    public static void GetEnabled(Scene.Scene scene, List<TextLabel> results)
+    public static void GetEnabled(Scene scene, List<TextLabel> results)
     {
         results.Clear();
         if (EnabledLabels.TryGetValue(scene, out var list)) results.AddRange(list);

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Engine.Ui;
 
@@ -29,7 +29,7 @@ public static class UiWalker
     }
 
     /// <summary>Walks every enabled canvas of a scene, in drawing order.</summary>
-    public static void WalkScene<T>(Scene.Scene scene, List<Canvas> scratch, ref T visitor) where T : struct, IUiVisitor
+    public static void WalkScene<T>(Scene scene, List<Canvas> scratch, ref T visitor) where T : struct, IUiVisitor
     {
         Canvas.GetCanvases(scene, scratch);
         for (int i = 0; i < scratch.Count; i++) Walk(scratch[i], ref visitor);

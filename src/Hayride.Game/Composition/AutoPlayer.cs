@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
 
@@ -15,25 +15,25 @@ namespace Hayride.Game.Composition;
 public sealed class AutoPlayer : Component
 {
     /// <summary>The swipe channel the recorded swipes are sent down.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>Announces each level before it is built; its data carries the solution.</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     /// <summary>The start channel, raised once per level while the game is still at the menu (see <see cref="startPlay"/>).</summary>
-    public VoidEventSO? _startEvent;
+    internal VoidEventSO? _startEvent;
 
     /// <summary>The game-state channel, read to know whether play has started.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     /// <summary>The load-main-menu channel, raised after a result when <see cref="advanceAfterFrames"/> is 0 or more.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
 
     /// <summary>Whether to start play (as a tap on the menu would) once the lead is placed.</summary>
     public bool startPlay = true;
@@ -41,8 +41,8 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames after a result before going back to the menu (which builds the next level); negative: never.</summary>
     public int advanceAfterFrames = -1;
 
-    /// <summary>Called once per level with its result line.</summary>
-    public CallbackList<string> onResult = new();
+    /// <summary>Called once per level with its result.</summary>
+    public CallbackList<AutoPlayResult> onResult = new();
 
     LevelData? _announced;
     LevelData? _level;
@@ -52,8 +52,8 @@ public sealed class AutoPlayer : Component
     bool _startRaised;
     int _advanceIn = -1;
 
-    /// <summary>The last result line, or null before the first.</summary>
-    public string? LastResult { get; private set; }
+    /// <summary>The last result, or null before the first.</summary>
+    public AutoPlayResult? LastResult { get; private set; }
 
     /// <summary>Number of results reported.</summary>
     public int ResultCount { get; private set; }
@@ -153,11 +153,11 @@ public sealed class AutoPlayer : Component
         _reported = true;
         int frames = Scene.Clock.FrameCount - _lead.InitFrame;
         string id = _level?.Id ?? _lead.Transform.Parent?.GameObject.Name ?? "?";
-        string line = won ? $"won {id} in {frames} frames" : $"lost {id} after {frames} frames";
-        LastResult = line;
+        var result = new AutoPlayResult(id, won, frames);
+        LastResult = result;
         ResultCount++;
-        Log.Write(line);
-        onResult.Call(line);
+        Log.Write(result.ToString());
+        onResult.Call(result);
         if (advanceAfterFrames >= 0) _advanceIn = advanceAfterFrames;
     }
 }

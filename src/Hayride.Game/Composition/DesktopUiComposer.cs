@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
@@ -26,20 +26,20 @@ internal static class DesktopUiComposer
         var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
         ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(700, 110), "SETTINGS", 88, UiPalette.Ink);
 
-        var vib = SwitchRow(ui, panel, "VibrationRow", 390, "VIBRATION", "Vibration", "vibration-on");
+        var vib = SwitchRow(ui, panel, "VibrationRow", 390, "VIBRATION", "Vibration", IconId.VibrationOn);
         popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
-        popup.vibrationOn = Sprite.Icon("vibration-on");
-        popup.vibrationOff = Sprite.Icon("vibration-off");
+        popup.vibrationOn = Sprite.Icon(IconId.VibrationOn);
+        popup.vibrationOff = Sprite.Icon(IconId.VibrationOff);
         vib.onClick.Register(popup.ToggleVibration);
         vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
 
-        var sound = SwitchRow(ui, panel, "SoundRow", 190, "SOUND", "Sound", "sound-on");
+        var sound = SwitchRow(ui, panel, "SoundRow", 190, "SOUND", "Sound", IconId.SoundOn);
         sound.onClick.Register(() => AudioSettings.Instance.ToggleSound());
-        Look(sound, () => AudioSettings.Instance.SoundOn, "sound-on", "sound-off");
+        Look(sound, () => AudioSettings.Instance.SoundOn, IconId.SoundOn, IconId.SoundOff);
 
-        var music = SwitchRow(ui, panel, "MusicRow", -10, "MUSIC", "Music", "music-on");
+        var music = SwitchRow(ui, panel, "MusicRow", -10, "MUSIC", "Music", IconId.MusicOn);
         music.onClick.Register(() => AudioSettings.Instance.ToggleMusic());
-        Look(music, () => AudioSettings.Instance.MusicOn, "music-on", "music-off");
+        Look(music, () => AudioSettings.Instance.MusicOn, IconId.MusicOn, IconId.MusicOff);
 
         // The volume: a caption with the value over a slider track.
         var row = ui.Panel("VolumeRow", panel, Center, new Vector2(0, -230), new Vector2(720, 210), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
@@ -73,7 +73,7 @@ internal static class DesktopUiComposer
         popup.tweens = new[] { tw };
     }
 
-    static Button SwitchRow(UiBuilder ui, GameObject panel, string name, float y, string label, string button, string icon)
+    static Button SwitchRow(UiBuilder ui, GameObject panel, string name, float y, string label, string button, IconId icon)
     {
         var row = ui.Panel(name, panel, Center, new Vector2(0, y), new Vector2(720, 170), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
         row.GetComponent<Image>()!.ShadowColor = Color.Clear;
@@ -82,7 +82,7 @@ internal static class DesktopUiComposer
         return ui.RoundButton(button, row, Right, new Vector2(-110, 6), 140, UiPalette.Green, UiPalette.GreenLip, icon, Color.White);
     }
 
-    static void Look(Button b, Func<bool> isOn, string on, string off)
+    static void Look(Button b, Func<bool> isOn, IconId on, IconId off)
         => b.GameObject.AddComponent(new SwitchLook
         {
             isOn = isOn,
@@ -102,12 +102,12 @@ internal static class DesktopUiComposer
         badgeImage.ShadowColor = UiPalette.BlueLip;
         badgeImage.ShadowSoftness = 2;
         badgeImage.ShadowOffset = new Vector2(0, -8);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 90, "pause", Color.White);
+        ui.Icon("Icon", badge, Center, Vector2.Zero, 90, IconId.Pause, Color.White);
         ui.Text("Title", panel, Top, new Vector2(0, -310), new Vector2(700, 120), "PAUSED", 100, UiPalette.Ink);
-        var resume = ui.Button("Resume", panel, Top, new Vector2(0, -490), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "RESUME", 72, icon: "play");
+        var resume = ui.Button("Resume", panel, Top, new Vector2(0, -490), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "RESUME", 72, icon: IconId.Play);
         resume.onClick.Register(popup.Resume);
         resume.GameObject.AddComponent<PrimaryButton>();
-        var settings = ui.Button("PauseSettings", panel, Top, new Vector2(0, -670), new Vector2(560, 130), UiPalette.Blue, UiPalette.BlueLip, "SETTINGS", 60, icon: "gear");
+        var settings = ui.Button("PauseSettings", panel, Top, new Vector2(0, -670), new Vector2(560, 130), UiPalette.Blue, UiPalette.BlueLip, "SETTINGS", 60, icon: IconId.Gear);
         settings.onClick.Register(popup.OpenSettings);
         ui.Text("Hint", panel, Bottom, new Vector2(0, 70), new Vector2(700, 60), "P: resume      R: restart the level", 38, UiPalette.Ink.WithAlpha(0.6f));
         PopIn(tw, resume.GameObject, 0.1f, 0.35f);
@@ -125,7 +125,7 @@ internal static class DesktopUiComposer
             hint.Name = "Play";
             hint.AddComponent<PrimaryButton>();
         }
-        var map = ui.RoundButton("Levels", menuRoot, TopLeft, new Vector2(120, -300), 140, Color.White, UiPalette.PanelEdge, "levels", UiPalette.Ink);
+        var map = ui.RoundButton("Levels", menuRoot, TopLeft, new Vector2(120, -300), 140, Color.White, UiPalette.PanelEdge, IconId.Levels, UiPalette.Ink);
         map.onClick.Register(LevelSelectScreen.Open);
         PopIn(tw, map.GameObject, 0.2f, 0.35f);
     }
@@ -164,7 +164,7 @@ internal static class DesktopUiComposer
         }
         screen.cells = cells;
 
-        var back = ui.RoundButton("Back", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, "close", UiPalette.Ink);
+        var back = ui.RoundButton("Back", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Close, UiPalette.Ink);
         back.onClick.Register(screen.Back);
 
         FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.25f);
@@ -186,10 +186,10 @@ internal static class DesktopUiComposer
         for (int s = 0; s < 3; s++)
         {
             var star = ui.Icon("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), go, Bottom,
-                new Vector2((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)), starSize, "star", UiPalette.Gold);
+                new Vector2((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)), starSize, IconId.Star, UiPalette.Gold);
             stars[s] = star;
         }
-        var lockIcon = ui.Icon("Lock", go, Center, new Vector2(0, 4), Math.Min(90, size.Y * 0.5f), "lock", Color.White.WithAlpha(0.9f));
+        var lockIcon = ui.Icon("Lock", go, Center, new Vector2(0, 4), Math.Min(90, size.Y * 0.5f), IconId.Lock, Color.White.WithAlpha(0.9f));
         var primary = go.AddComponent<PrimaryButton>();
         b.onClick.Register(() => screen.Play(index));
         return new LevelCell { index = index, button = b, primary = primary, number = number, stars = stars, lockIcon = lockIcon.GameObject, face = go.GetComponent<Image>() };

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Level;
 using Hayride.Game.Train;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Services;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Physics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Hayride.Game.Train;

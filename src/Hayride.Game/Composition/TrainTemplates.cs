@@ -2,7 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Physics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Core;
 using Hayride.Game.Train;

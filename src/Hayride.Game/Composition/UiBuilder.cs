@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 
@@ -89,7 +89,7 @@ internal sealed class UiBuilder
         return label;
     }
 
-    public Image Icon(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, string icon, Color color)
+    public Image Icon(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, IconId icon, Color color)
     {
         var go = Node(name, parent, anchor, position, new Vector2(size, size));
         return Image(go, Sprite.Icon(icon), color);
@@ -97,7 +97,7 @@ internal sealed class UiBuilder
 
     /// <summary>A chunky button: rounded face with a darker lip below it, an optional label and icon.</summary>
     public Button Button(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color lip,
-        string? label = null, float fontSize = 72, string? icon = null, Sprite? shape = null)
+        string? label = null, float fontSize = 72, IconId? icon = null, Sprite? shape = null)
     {
         var go = Node(name, parent, anchor, position, size);
         var img = Image(go, shape ?? Sprite.Rounded(Math.Min(size.X, size.Y) * 0.5f), face, raycast: true);
@@ -109,7 +109,7 @@ internal sealed class UiBuilder
         if (icon is not null)
         {
             float x = label is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
-            Icon("Icon", go, Center, new Vector2(x, 4), iconSize, icon, Color.White);
+            Icon("Icon", go, Center, new Vector2(x, 4), iconSize, icon.Value, Color.White);
         }
         if (label is not null)
         {
@@ -120,7 +120,7 @@ internal sealed class UiBuilder
     }
 
     /// <summary>A round icon button.</summary>
-    public Button RoundButton(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, Color face, Color lip, string icon, Color iconColor)
+    public Button RoundButton(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, Color face, Color lip, IconId icon, Color iconColor)
     {
         var b = Button(name, parent, anchor, position, new Vector2(size, size), face, lip, shape: Sprite.Circle);
         Icon("Icon", b.GameObject, Center, new Vector2(0, 2), size * 0.6f, icon, iconColor);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
@@ -102,7 +102,7 @@ public static class UiComposer
         menu.levelLabel = title;
 
         var hint = ui.Text("TapToPlay", go, Bottom, new Vector2(0, 470), new Vector2(900, 130), "TAP TO PLAY", 88, Color.White, outline: 8, shadow: true);
-        var hand = ui.Icon("Hand", go, Bottom, new Vector2(70, 300), 170, "hand", Color.White);
+        var hand = ui.Icon("Hand", go, Bottom, new Vector2(70, 300), 170, IconId.Hand, Color.White);
         hand.ShadowColor = UiPalette.Shadow;
         hand.ShadowOffset = new Vector2(6, -10);
         hand.ShadowSoftness = 10;
@@ -111,7 +111,7 @@ public static class UiComposer
         var version = ui.Text("Version", go, BottomRight, new Vector2(-170, 40), new Vector2(300, 50), "v" + GameVersion.Text, 34, new Color(1, 1, 1, 0.7f));
         version.Alignment = TextAnchor.LowerRight;
 
-        var settings = ui.RoundButton("Settings", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, "gear", UiPalette.Ink);
+        var settings = ui.RoundButton("Settings", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Gear, UiPalette.Ink);
         settings.onClick.Register(() => SettingsPopup.instance?.AddPopup());
 
         SlideIn(tw, brand.GameObject, new Vector2(0, 320), 0f, 0.5f);
@@ -130,8 +130,8 @@ public static class UiComposer
             var reward = ui.Button("Reward", go, BottomLeft, new Vector2(190, 170), new Vector2(290, 130), UiPalette.Blue, UiPalette.BlueLip, "+20", 64);
             var label = reward.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
             label.AnchoredPosition = new Vector2(30, 6);
-            var watch = ui.Icon("WatchIcon", reward.GameObject, Left, new Vector2(62, 4), 72, "video", Color.White);
-            var loading = ui.Icon("LoadingIcon", reward.GameObject, Left, new Vector2(62, 4), 66, "loading", Color.White);
+            var watch = ui.Icon("WatchIcon", reward.GameObject, Left, new Vector2(62, 4), 72, IconId.Video, Color.White);
+            var loading = ui.Icon("LoadingIcon", reward.GameObject, Left, new Vector2(62, 4), 66, IconId.Loading, Color.White);
             reward.GameObject.AddComponent(new RewardVideoButton { watchAdIcon = watch.GameObject, loadingAdIcon = loading.GameObject }).Reset();
             PopIn(tw, reward.GameObject, 0.3f, 0.35f);
             parts.RewardButton = reward;
@@ -163,7 +163,7 @@ public static class UiComposer
         badgeImage.ShadowColor = UiPalette.Shadow;
         badgeImage.ShadowSoftness = 12;
         badgeImage.ShadowOffset = new Vector2(0, -6);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 76, "wheat", UiPalette.Ink);
+        ui.Icon("Icon", badge, Center, Vector2.Zero, 76, IconId.Wheat, UiPalette.Ink);
         var count = ui.Text("Count", bar, Center, new Vector2(20, -20), new Vector2(600, 56), "", 40, Color.White, outline: 4);
         bar.AddComponent(new LevelProgressionWidget
         {
@@ -201,7 +201,7 @@ public static class UiComposer
         (float X, float Y, float Size)[] starAt = { (-220, -250, 170), (0, -215, 220), (220, -250, 170) };
         for (int i = 0; i < 3; i++)
         {
-            var star = ui.Icon("Star" + (i + 1), panel, Top, new Vector2(starAt[i].X, starAt[i].Y), starAt[i].Size, "star", UiPalette.Gold);
+            var star = ui.Icon("Star" + (i + 1), panel, Top, new Vector2(starAt[i].X, starAt[i].Y), starAt[i].Size, IconId.Star, UiPalette.Gold);
             star.OutlineWidth = 8;
             star.OutlineColor = UiPalette.OrangeLip;
             stars[i] = star.GameObject;
@@ -211,7 +211,7 @@ public static class UiComposer
         // A direct child of the full-screen root, anchored at the centre: its local position is in the
         // coin flights' frame (offset from the canvas centre).
         var coinWidget = ui.Node("CoinReward", go, Center, new Vector2(0, -10), new Vector2(380, 150));
-        var coin = ui.Icon("Coin", coinWidget, Center, new Vector2(-95, 0), 130, "coin", UiPalette.Gold);
+        var coin = ui.Icon("Coin", coinWidget, Center, new Vector2(-95, 0), 130, IconId.Coin, UiPalette.Gold);
         coin.ShadowColor = UiPalette.Shadow;
         coin.ShadowSoftness = 10;
         var amount = ui.Text("Amount", coinWidget, Center, new Vector2(75, 4), new Vector2(240, 150), "+20", 116, UiPalette.GoldText, outline: 8, outlineColor: UiPalette.Outline);
@@ -264,10 +264,10 @@ public static class UiComposer
         var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Red.WithAlpha(0.15f));
         badgeImage.OutlineWidth = 10;
         badgeImage.OutlineColor = UiPalette.Red.WithAlpha(0.5f);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 140, "close", UiPalette.Red);
+        ui.Icon("Icon", badge, Center, Vector2.Zero, 140, IconId.Close, UiPalette.Red);
         ui.Text("Message", panel, Center, new Vector2(0, -125), new Vector2(760, 80), "You hit your own cart!", 54, UiPalette.Ink);
 
-        var retry = ui.Button("Retry", go, Center, new Vector2(0, -300), new Vector2(600, 170), UiPalette.Orange, UiPalette.OrangeLip, "TRY AGAIN", 76, icon: "retry");
+        var retry = ui.Button("Retry", go, Center, new Vector2(0, -300), new Vector2(600, 170), UiPalette.Orange, UiPalette.OrangeLip, "TRY AGAIN", 76, icon: IconId.Retry);
         retry.onClick.Register(screen.Restart);
 
         FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
@@ -289,10 +289,10 @@ public static class UiComposer
         var dropdown = ui.Node("Dropdown", hud, TopRight, new Vector2(-120, -130), new Vector2(120, 120));
         var dropGroup = dropdown.AddComponent<CanvasGroup>();
         dropGroup.Alpha = 0f;
-        var vib = ui.RoundButton("WidgetVibration", dropdown, Center, Vector2.Zero, 120, Color.White, UiPalette.PanelEdge, "vibration-on", UiPalette.Ink);
+        var vib = ui.RoundButton("WidgetVibration", dropdown, Center, Vector2.Zero, 120, Color.White, UiPalette.PanelEdge, IconId.VibrationOn, UiPalette.Ink);
         var vibIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
 
-        var gear = ui.RoundButton("Settings", hud, TopRight, new Vector2(-120, -130), 140, Color.White, UiPalette.PanelEdge, "gear", UiPalette.Ink);
+        var gear = ui.RoundButton("Settings", hud, TopRight, new Vector2(-120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Gear, UiPalette.Ink);
 
         var open = dropdown.AddComponent<TweenPlayer>();
         var slide = open.Move(new Vector3(-120, -130, 0), new Vector3(-120, -290, 0), 0.3f, Ease.OutBack);
@@ -304,8 +304,8 @@ public static class UiComposer
         {
             tweenAnimator = open,
             vibrationIcon = vibIcon,
-            vibrationOn = Sprite.Icon("vibration-on"),
-            vibrationOff = Sprite.Icon("vibration-off"),
+            vibrationOn = Sprite.Icon(IconId.VibrationOn),
+            vibrationOff = Sprite.Icon(IconId.VibrationOff),
         });
         gear.onClick.Register(widget.ToggleSettings);
         vib.onClick.Register(widget.ToggleVibration);
@@ -318,7 +318,7 @@ public static class UiComposer
         group.Alpha = 0f;
         var pill = ui.Image(counter, Sprite.Rounded(52), UiPalette.Glass);
         pill.RaycastTarget = false;
-        var coin = ui.Icon("Coin", counter, Left, new Vector2(10, 0), 124, "coin", UiPalette.Gold);
+        var coin = ui.Icon("Coin", counter, Left, new Vector2(10, 0), 124, IconId.Coin, UiPalette.Gold);
         coin.ShadowColor = UiPalette.Shadow;
         coin.ShadowSoftness = 8;
         var text = ui.Text("Amount", counter, Center, new Vector2(45, 4), new Vector2(200, 104), "0", 70, Color.White, outline: 5);
@@ -338,7 +338,7 @@ public static class UiComposer
             var rt = go.AddComponent<RectTransform>();
             rt.Anchor(Center, new Vector2(100, 100));
             var img = go.AddComponent<Image>();
-            img.Sprite = Sprite.Icon("coin");
+            img.Sprite = Sprite.Icon(IconId.Coin);
             img.Color = UiPalette.Gold;
             img.RaycastTarget = false;
             img.ShadowColor = UiPalette.Shadow;
@@ -390,11 +390,11 @@ public static class UiComposer
             ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(760, 110), "REWARDED VIDEO", 74, Color.White);
             var screen = ui.Node("Screen", panel, Center, new Vector2(0, 60), new Vector2(700, 380));
             ui.Image(screen, Sprite.Rounded(30), Color.Black.WithAlpha(0.55f));
-            var play = ui.Icon("Play", screen, Center, Vector2.Zero, 200, "play", Color.White);
+            var play = ui.Icon("Play", screen, Center, Vector2.Zero, 200, IconId.Play, Color.White);
             var spin = ui.Tweens(play.GameObject);
             UiBuilder.Pulse(spin, play.GameObject, 0.1f, 1.2f, 0f);
             ui.Text("Hint", panel, Center, new Vector2(0, -190), new Vector2(740, 70), "Watch the video to earn your reward", 42, Color.White.WithAlpha(0.75f));
-            var success = ui.Button("Success", panel, Bottom, new Vector2(0, 120), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "WATCHED", 70, icon: "check");
+            var success = ui.Button("Success", panel, Bottom, new Vector2(0, 120), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "WATCHED", 70, icon: IconId.Check);
             success.onClick.Register(popup.Success);
             var close = CloseButton(ui, panel);
             close.onClick.Register(popup.Close);
@@ -420,5 +420,5 @@ public static class UiComposer
     }
 
     internal static Button CloseButton(UiBuilder ui, GameObject panel)
-        => ui.RoundButton("Close", panel, TopRight, new Vector2(-30, -30), 120, UiPalette.Red, UiPalette.RedLip, "close", Color.White);
+        => ui.RoundButton("Close", panel, TopRight, new Vector2(-30, -30), 120, UiPalette.Red, UiPalette.RedLip, IconId.Close, Color.White);
 }

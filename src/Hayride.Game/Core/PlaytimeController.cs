@@ -1,6 +1,6 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
 using Hayride.Game.Services;
@@ -27,21 +27,33 @@ public sealed class PlaytimeController : Component
     /// <summary>Called with each screen the window framework shows.</summary>
     public CallbackList<UiWindow?> onScreenLoaded = new();
 
+    /// <summary>What makes play stand still; it stands still only while a level is in play.</summary>
+    public readonly PlayPause pause = new();
+
+    GameState _state = GameState.MENU;
+
+    /// <summary>The state broadcast last.</summary>
+    public GameState State => _state;
+
+    /// <summary>Whether play stands still now: in play with a reason held.</summary>
+    public bool IsPlayPaused => _state == GameState.INGAME && pause.IsHeld;
+
     /// <summary>Start channel.</summary>
-    public VoidEventSO? _startEvent;
+    internal VoidEventSO? _startEvent;
     /// <summary>Die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
     /// <summary>Win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
     /// <summary>Load-main-menu channel.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
     /// <summary>Game-state channel on which the new state is broadcast.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     /// <inheritdoc />
     protected override void Awake()
     {
         instance = this;
+        pause.onChanged.Register(ApplyPause);
         var root = Transform;
         while (root.Parent is not null) root = root.Parent;
         allScreens = root.GameObject.GetComponentsInChildren<UiWindow>(includeInactive: true).ToArray();
@@ -59,6 +71,8 @@ public sealed class PlaytimeController : Component
     protected override void OnDestroy()
     {
         RemoveListeners();
+        pause.onChanged.Unregister(ApplyPause);
+        if (Scene.Clock.Paused) Scene.Clock.Paused = false;
         if (instance == this) instance = null;
     }
 
@@ -83,7 +97,7 @@ public sealed class PlaytimeController : Component
     /// <summary>Start channel: INGAME, analytics start, the in-play screen.</summary>
     public void OnStartGame()
     {
-        _gameStateEvent?.Invoke(GameState.INGAME);
+        Broadcast(GameState.INGAME);
         Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.PlayedLevel);
         UiWindow.Show<InGameScreen>();
     }
@@ -91,7 +105,7 @@ public sealed class PlaytimeController : Component
     /// <summary>Die channel: FAILED, analytics failure, failure haptic, the failure screen.</summary>
     public void OnFail()
     {
-        _gameStateEvent?.Invoke(GameState.FAILED);
+        Broadcast(GameState.FAILED);
         Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.PlayedLevel);
         Manager<VibrationManager>.Instance.Fail();
         UiWindow.Show<FailedScreen>();
@@ -100,7 +114,7 @@ public sealed class PlaytimeController : Component
     /// <summary>Win channel: VICTORY, analytics completion, next level, success haptic, the victory screen.</summary>
     public void OnWin()
     {
-        _gameStateEvent?.Invoke(GameState.VICTORY);
+        Broadcast(GameState.VICTORY);
         Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.PlayedLevel);
         Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
@@ -110,9 +124,19 @@ public sealed class PlaytimeController : Component
     /// <summary>Load-main-menu channel: MENU, then the menu (whose show rebuilds the level).</summary>
     public void OnLoadMenu()
     {
-        _gameStateEvent?.Invoke(GameState.MENU);
+        Broadcast(GameState.MENU);
         UiWindow.Show<MenuScreen>();
     }
+
+    void Broadcast(GameState state)
+    {
+        _state = state;
+        ApplyPause();
+        _gameStateEvent?.Invoke(state);
+    }
+
+    // Game time stands still while play is paused; menus and end screens keep their own time.
+    void ApplyPause() => Scene.Clock.Paused = IsPlayPaused;
 
     /// <summary>Erases every stored preference (the level number and the coin balance).</summary>
     public void DeletePrefs() => Preferences.Current.DeleteAll();

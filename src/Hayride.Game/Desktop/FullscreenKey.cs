@@ -1,5 +1,5 @@
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Input;
 

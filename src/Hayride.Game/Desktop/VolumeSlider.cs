@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 
 namespace Hayride.Game.Desktop;

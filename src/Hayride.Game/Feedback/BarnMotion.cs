@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Feedback;
 

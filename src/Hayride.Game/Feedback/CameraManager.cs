@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -12,10 +12,10 @@ namespace Hayride.Game.Feedback;
 public sealed class CameraManager : Manager<CameraManager>
 {
     /// <summary>The transform moved: the camera rig carrying the world camera.</summary>
-    public Transform? _camera;
+    internal Transform? _camera;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     bool _startFollowing;
     Vector3 _offset;

@@ -4,7 +4,7 @@ using Hayride.Engine.Animation;
 using Hayride.Engine.Core;
 using Hayride.Engine.Mathx;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;

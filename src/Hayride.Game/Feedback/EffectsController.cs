@@ -1,5 +1,5 @@
 using Hayride.Engine.Animation;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -8,9 +8,9 @@ namespace Hayride.Game.Feedback;
 public sealed class EffectsController : Component
 {
     /// <summary>The confetti.</summary>
-    public ParticleEffect? _confettiFx;
+    internal ParticleEffect? _confettiFx;
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     /// <inheritdoc />
     protected override void Awake() => _winEvent?.AddListener(OnWin);

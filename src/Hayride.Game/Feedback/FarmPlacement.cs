@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -16,7 +16,7 @@ namespace Hayride.Game.Feedback;
 public sealed class FarmPlacement : Component
 {
     /// <summary>The level-data channel.</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
     /// <summary>World distance between cell centres.</summary>
     public float tileSpacing = 2f;
     /// <summary>The camera the farm must stay visible in.</summary>

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
@@ -15,13 +15,13 @@ namespace Hayride.Game.Feedback;
 public sealed class GameSounds : Component
 {
     /// <summary>The harvest channel.</summary>
-    public VoidEventSO? _collectHarvestEvent;
+    internal VoidEventSO? _collectHarvestEvent;
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
     /// <summary>The swipe channel.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>Pitch of the first harvest of a run.</summary>
     public float harvestStartPitch = 1f;

@@ -1,5 +1,5 @@
 using Hayride.Engine.Animation;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -11,19 +11,19 @@ namespace Hayride.Game.Feedback;
 public sealed class Player : Manager<Player>
 {
     /// <summary>The head's state machine.</summary>
-    public Animator? _headAnimator;
+    internal Animator? _headAnimator;
     /// <summary>The body's state machine; its base-layer state decides the sweat.</summary>
-    public Animator? _rootAnimator;
+    internal Animator? _rootAnimator;
     /// <summary>The sweat effect, shown or hidden.</summary>
-    public GameObject? _sweatGO;
+    internal GameObject? _sweatGO;
     /// <summary>The stress channel.</summary>
-    public VoidEventSO? _stressEvent;
+    internal VoidEventSO? _stressEvent;
     /// <summary>The relax channel.</summary>
-    public VoidEventSO? _relaxEvent;
+    internal VoidEventSO? _relaxEvent;
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
     /// <summary>The fail channel.</summary>
-    public VoidEventSO? _failEvent;
+    internal VoidEventSO? _failEvent;
 
     /// <inheritdoc />
     protected override void Awake()

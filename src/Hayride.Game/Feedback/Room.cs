@@ -1,5 +1,5 @@
 using Hayride.Engine.Animation;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Feedback;
@@ -8,13 +8,13 @@ namespace Hayride.Game.Feedback;
 public sealed class Room : Component
 {
     /// <summary>The room's state machine.</summary>
-    public Animator? _roomAnimator;
+    internal Animator? _roomAnimator;
     /// <summary>The stress channel.</summary>
-    public VoidEventSO? _stressEvent;
+    internal VoidEventSO? _stressEvent;
     /// <summary>The relax channel.</summary>
-    public VoidEventSO? _relaxEvent;
+    internal VoidEventSO? _relaxEvent;
     /// <summary>The fail channel.</summary>
-    public VoidEventSO? _failEvent;
+    internal VoidEventSO? _failEvent;
 
     /// <inheritdoc />
     protected override void Awake() => AddListerners();

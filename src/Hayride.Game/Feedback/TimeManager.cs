@@ -1,8 +1,8 @@
 using System.Collections;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
-using Hayride.Engine.Time;
+using Hayride.Engine.Scenes;
+using Hayride.Engine.Timing;
 
 namespace Hayride.Game.Feedback;
 

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
@@ -8,12 +8,16 @@ namespace Hayride.Game.Input;
 public sealed class InputManager : Component
 {
     /// <summary>The swipe channel.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>The game-state channel.</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
 
     SwipeDetector? _swipeDetector;
+
+    // Set while play stands still; a press made then (on a popup's backdrop, say) steers nothing
+    // until it is let go, even when the popup closes under it.
+    bool _pointerFromPause;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -39,6 +43,29 @@ public sealed class InputManager : Component
         }
     }
 
-    /// <summary>Raises the swipe channel with the direction.</summary>
-    public void Swipe(SwipeDirection direction) => _swipeDirectionEvent?.Event.Invoke(direction);
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (PlayStandsStill) _pointerFromPause = true;
+        else if (_pointerFromPause && !PointerBusy) _pointerFromPause = false;
+    }
+
+    /// <summary>Raises the swipe channel with the direction, unless play stands still.</summary>
+    public void Swipe(SwipeDirection direction)
+    {
+        if (PlayStandsStill || (_pointerFromPause && PointerBusy)) return;
+        _swipeDirectionEvent?.Event.Invoke(direction);
+    }
+
+    static bool PlayStandsStill => PlaytimeController.instance is { IsPlayPaused: true };
+
+    // A button held or let go this frame, or a touch present: a drag that may have begun earlier.
+    bool PointerBusy
+    {
+        get
+        {
+            var input = Scene.Input;
+            return input.TouchCount > 0 || input.GetMouseButton(0) || input.GetMouseButtonUp(0);
+        }
+    }
 }

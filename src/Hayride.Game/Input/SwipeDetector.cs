@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Core;
 using Hayride.Engine.Input;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Input;
 

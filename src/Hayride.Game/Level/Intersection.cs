@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Core;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
@@ -11,7 +11,7 @@ public sealed class Intersection : Tile
     Dictionary<Direction, SplineInfo?> _splines = new();
 
     /// <summary>The arrow object for each direction (set on the template; all four).</summary>
-    public Dictionary<Direction, GameObject> _arrows = new();
+    internal Dictionary<Direction, GameObject> _arrows = new();
 
     bool _initialized;
 

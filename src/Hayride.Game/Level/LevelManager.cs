@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Hayride.Engine.Core;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
 
@@ -23,7 +23,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
     public CallbackList onIncreaseLevel = new();
 
     /// <summary>The channel on which each new level's data is announced (set by the composition).</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     GameData? _data;
     GameObject? _levelGO;

@@ -1,5 +1,5 @@
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Level;
@@ -23,10 +23,10 @@ public sealed class RoadConnector : Component
     public const int Right = 8;
 
     /// <summary>The renderer that shows the road surface.</summary>
-    public MeshRenderer? _renderer;
+    internal MeshRenderer? _renderer;
 
     /// <summary>The sixteen shapes, indexed by neighbour mask; shared by every tile of a template.</summary>
-    public ModelShape?[] _shapes = new ModelShape?[16];
+    internal ModelShape?[] _shapes = new ModelShape?[16];
 
     /// <summary>The neighbour mask picked, or −1 before the tile was connected.</summary>
     public int Mask { get; private set; } = -1;

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Core;
 
@@ -8,7 +8,7 @@ namespace Hayride.Game.Level;
 public class Tile : Component
 {
     /// <summary>Markers of the road's centre line through this tile, in order (set on the template).</summary>
-    public List<Transform> _pointsTransform = new();
+    internal List<Transform> _pointsTransform = new();
     int _x;
     int _y;
     bool _initialized;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Hayride.Engine.Services;
-using Hayride.Engine.Time;
+using Hayride.Engine.Timing;
 
 namespace Hayride.Game.Services;
 

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 
 namespace Hayride.Game.Train;
@@ -7,7 +7,7 @@ namespace Hayride.Game.Train;
 public sealed class HarvestController : Component
 {
     /// <summary>The follower to restart.</summary>
-    public PathFollower? _pathFollower;
+    internal PathFollower? _pathFollower;
 
     /// <summary>Puts the follower back at percent 0 of its path.</summary>
     public void Restart() => _pathFollower?.Restart(0);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Physics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Train;
@@ -15,25 +15,25 @@ public sealed class HayCart : Component
     static readonly string AddCartTrigger = "AddCart";
 
     /// <summary>Receives the trigger "AddCart" when the cart is hitched.</summary>
-    public Animator? _animator;
+    internal Animator? _animator;
 
     /// <summary>Hop height factor over the hop time 0..1.</summary>
-    public AnimationCurve? _winAnimation;
+    internal AnimationCurve? _winAnimation;
 
     /// <summary>Hop time advanced per second.</summary>
-    public float _speed = 1f;
+    internal float _speed = 1f;
 
     /// <summary>Hop height scale in world units.</summary>
-    public float _maxY = 1f;
+    internal float _maxY = 1f;
 
     /// <summary>The crash effect, copied as a child of the cart.</summary>
-    public Prefab? _DieFX;
+    internal Prefab? _DieFX;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     PositionTracking? _positionTracking;
     Transform? _previousCart;

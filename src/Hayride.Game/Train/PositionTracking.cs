@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Train;
 
@@ -72,12 +72,21 @@ public sealed class PositionTracking : Component
     protected override void LateUpdate()
     {
         if (!_tracking) return;
+        var position = Transform.Position;
+        int n = positions.Count;
+        if (n > 0 && positions[n - 1] == position)
+        {
+            // The lead has not moved (time stands still): a copy of the newest sample adds no road
+            // (no query ever lands on a segment of length 0), and appending it would push real
+            // trail out from under the carts.
+            return;
+        }
         if (positions.Count > Math.Max(count, 0))
         {
             positions.RemoveAt(0);
             rotations.RemoveAt(0);
         }
-        positions.Add(Transform.Position);
+        positions.Add(position);
         rotations.Add(Transform.Rotation);
         _accValid = false;
     }

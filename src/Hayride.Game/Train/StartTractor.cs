@@ -2,7 +2,7 @@ using System.Collections;
 using Hayride.Engine.Core;
 using Hayride.Engine.Input;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -28,19 +28,19 @@ public sealed class StartTractor : Component
     };
 
     /// <summary>Source of the follow speed, the spacing of the train and the templates.</summary>
-    public GameData? _gameData;
+    internal GameData? _gameData;
 
     /// <summary>The swipe channel.</summary>
-    public SwipeDirectionEventSO? _swipeDirectionEvent;
+    internal SwipeDirectionEventSO? _swipeDirectionEvent;
 
     /// <summary>The harvest channel.</summary>
-    public VoidEventSO? _collectHarvestEvent;
+    internal VoidEventSO? _collectHarvestEvent;
 
     /// <summary>The win channel.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     /// <summary>The die channel.</summary>
-    public VoidEventSO? _dieEvent;
+    internal VoidEventSO? _dieEvent;
 
     PathFollower? _pathFollower;
     Intersection? _intersection;

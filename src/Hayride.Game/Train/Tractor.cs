@@ -1,6 +1,6 @@
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Train;
 
@@ -17,22 +17,22 @@ public sealed class Tractor : Component
     public const string ShineProperty = "_FlatRimSize";
 
     /// <summary>Receives the triggers "PickUp" and "Crash".</summary>
-    public Animator? _animator;
+    internal Animator? _animator;
 
     /// <summary>Renderers whose shared materials carry the shine value.</summary>
-    public List<MeshRenderer> _renderers = new();
+    internal List<MeshRenderer> _renderers = new();
 
     /// <summary>Shine value over the shine time 0..1.</summary>
-    public AnimationCurve? _animationCurve;
+    internal AnimationCurve? _animationCurve;
 
     /// <summary>Shine time advanced per second.</summary>
-    public float _speed = 1f;
+    internal float _speed = 1f;
 
     /// <summary>The harvest effect, switched on and off.</summary>
-    public GameObject? _harvestFX;
+    internal GameObject? _harvestFX;
 
     /// <summary>How long the harvest effect stays on, in seconds.</summary>
-    public float _timeMaxToShowFX = 0.5f;
+    internal float _timeMaxToShowFX = 0.5f;
 
     PositionTracking? _positionTracking;
     Transform? _previousCart;

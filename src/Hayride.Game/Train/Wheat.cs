@@ -1,5 +1,5 @@
 using Hayride.Engine.Physics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 
@@ -9,10 +9,10 @@ namespace Hayride.Game.Train;
 public sealed class Wheat : Tile
 {
     /// <summary>The visible wheat, hidden once harvested.</summary>
-    public GameObject? _wheatGO;
+    internal GameObject? _wheatGO;
 
     /// <summary>The harvest channel.</summary>
-    public VoidEventSO? _collectHarvest;
+    internal VoidEventSO? _collectHarvest;
 
     BoxCollider? _collider;
 

@@ -6,7 +6,7 @@ namespace Hayride.Game.Ui;
 public sealed class FailedScreen : UiWindow
 {
     /// <summary>The load-main-menu channel.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
 
     /// <summary>The failure screen.</summary>
     public static FailedScreen? instance;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
 
@@ -9,7 +9,7 @@ namespace Hayride.Game.Ui;
 public sealed class HarvestPopups : Component
 {
     /// <summary>The harvest channel.</summary>
-    public VoidEventSO? _collectHarvestEvent;
+    internal VoidEventSO? _collectHarvestEvent;
     /// <summary>Where the texts come from.</summary>
     public TextManager? textManager;
     /// <summary>The text shown.</summary>

@@ -11,7 +11,7 @@ namespace Hayride.Game.Ui;
 /// crossing before the player's first swipe, the tutorial hand slides over the lead toward one of
 /// the open ways. The first accepted swipe (the lead leaves the crossing) ends the hint for the run.
 /// </summary>
-public sealed class HintHand : Hayride.Engine.Scene.Component
+public sealed class HintHand : Hayride.Engine.Scenes.Component
 {
     // Which open way the hand suggests first.
     static readonly SwipeDirection[] Preference = { SwipeDirection.Up, SwipeDirection.Right, SwipeDirection.Left, SwipeDirection.Down };
@@ -19,7 +19,7 @@ public sealed class HintHand : Hayride.Engine.Scene.Component
     /// <summary>The hand to show.</summary>
     public TutorialHand? hand;
     /// <summary>The game-state channel (its last state tells whether the game is in play).</summary>
-    public GameStateEventSO? _gameStateEvent;
+    internal GameStateEventSO? _gameStateEvent;
     /// <summary>The level number the hint is given on.</summary>
     public int hintLevel;
 

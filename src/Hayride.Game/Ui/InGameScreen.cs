@@ -10,13 +10,13 @@ public sealed class InGameScreen : UiWindow
     public static InGameScreen? instance;
 
     /// <summary>Raised by <see cref="Win"/>.</summary>
-    public VoidEventSO? _winEvent;
+    internal VoidEventSO? _winEvent;
 
     /// <summary>Raised by <see cref="Fail"/>.</summary>
-    public VoidEventSO? _failEvent;
+    internal VoidEventSO? _failEvent;
 
     /// <summary>The level-data channel.</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     /// <inheritdoc />
     protected override void Awake()

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Ui;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -30,10 +30,10 @@ public sealed class LevelProgressionWidget : Component
     public TextLabel? countLabel;
 
     /// <summary>The harvest channel.</summary>
-    public VoidEventSO? _collectHarvestEvent;
+    internal VoidEventSO? _collectHarvestEvent;
 
     /// <summary>The level-data channel.</summary>
-    public LevelDataEventSO? _levelDataEvent;
+    internal LevelDataEventSO? _levelDataEvent;
 
     /// <summary>How fast the bar catches up with the count, per second (real time).</summary>
     public float fillSpeed = 8f;

@@ -19,10 +19,10 @@ public sealed class MenuScreen : UiWindow
     public TextLabel? levelLabel;
 
     /// <summary>The level manager, fetched at creation.</summary>
-    public LevelManager? _levelManager;
+    internal LevelManager? _levelManager;
 
     /// <summary>Start channel.</summary>
-    public VoidEventSO? _startEvent;
+    internal VoidEventSO? _startEvent;
 
     /// <inheritdoc />
     protected override void Awake()

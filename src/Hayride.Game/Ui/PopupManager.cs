@@ -1,5 +1,6 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
+using Hayride.Game.Core;
 
 namespace Hayride.Game.Ui;
 
@@ -47,6 +48,7 @@ public sealed class PopupManager : Component
     {
         for (int i = 0; i < popups.Length; i++) popups[i].GameObject.SetActive(false);
         currentPopup = null;
+        HoldPlay(false);
     }
 
     /// <summary>
@@ -68,6 +70,7 @@ public sealed class PopupManager : Component
     {
         if (popup == currentPopup) return;
         currentPopup = popup;
+        HoldPlay(true);
         for (int i = 0; i < popups.Length; i++)
             if (popups[i].GameObject == popup.GameObject) popups[i].Show();
     }
@@ -79,12 +82,18 @@ public sealed class PopupManager : Component
     protected override void Update()
     {
         if (!IsAlive(currentPopup) && popupQueue.Count > 0) ShowPopup(popupQueue[0]);
+        // A popup switched off by other means than its close lets play go on too.
+        HoldPlay(IsAlive(currentPopup));
     }
+
+    // While a popup is up, play stands still behind it.
+    static void HoldPlay(bool held) => PlaytimeController.instance?.pause.Set(PlayPause.Popup, held);
 
     /// <summary>The displayed popup closed: drops the queue's head and clears the current popup.</summary>
     public void OnPopupClose()
     {
         if (popupQueue.Count > 0) popupQueue.RemoveAt(0);
         currentPopup = null;
+        HoldPlay(false);
     }
 }

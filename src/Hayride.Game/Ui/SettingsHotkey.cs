@@ -1,5 +1,5 @@
 using Hayride.Engine.Input;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Desktop;
 

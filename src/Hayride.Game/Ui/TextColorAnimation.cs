@@ -1,5 +1,5 @@
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 
 namespace Hayride.Game.Ui;

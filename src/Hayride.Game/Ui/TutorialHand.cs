@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;

@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 

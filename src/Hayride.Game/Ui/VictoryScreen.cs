@@ -1,7 +1,7 @@
 using System.Collections;
 using Hayride.Engine.Core;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
@@ -24,7 +24,7 @@ public sealed class VictoryScreen : UiWindow
     public static VictoryScreen? instance;
 
     /// <summary>The load-main-menu channel.</summary>
-    public VoidEventSO? _loadMainMenuEvent;
+    internal VoidEventSO? _loadMainMenuEvent;
 
     /// <summary>The claim and no-thanks controls, switched off once the reward is claimed.</summary>
     public Button[] claimControls = Array.Empty<Button>();

@@ -102,7 +102,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     }
 
     /// <inheritdoc />
-    public IPlayingSound Play(string audioId, Hayride.Engine.Scene.Transform? parent = null)
+    public IPlayingSound Play(string audioId, Hayride.Engine.Scenes.Transform? parent = null)
     {
         // A sound has no position in this game, so the parent only matters to the caller.
         if (_disposed || !_effectsOn || !_voices.TryGetValue(audioId, out var voices)) return _silent.Play(audioId);

@@ -14,7 +14,7 @@ internal static class FrameBench
 {
     const string PresentedLine = "bench-frame-presented";
 
-    public const string Usage = "usage: hayride bench-frame [--level ID] [--carts N] [--frames N] [--warmup N] [--rounds N] [--screenshot FILE] [--trace] [--no-interface]";
+    public const string Usage = "hayride bench-frame [--level ID] [--carts N] [--frames N] [--warmup N] [--rounds N] [--screenshot FILE] [--trace] [--no-interface]";
 
     sealed class Options
     {
@@ -37,8 +37,7 @@ internal static class FrameBench
         try { o = Parse(args); }
         catch (FormatException e)
         {
-            err.WriteLine($"hayride: {e.Message}. {Usage}");
-            return 2;
+            return Cli.CliCommands.Refuse(err, e.Message, Usage);
         }
         return o.Phase switch
         {

@@ -6,13 +6,45 @@ namespace Hayride.Cli;
 /// <summary><c>hayride prefs</c> prints the stored preferences; <c>--reset</c> erases them.</summary>
 internal static class PrefsCommand
 {
-    public static int Run(HostOptions options, TextWriter output, TextWriter err)
+    public const string Usage = "hayride prefs [--reset] [--data-dir DIR]";
+
+    /// <summary>The parsed arguments of the command.</summary>
+    public readonly record struct Options(string? DataDir, bool Reset, bool Help);
+
+    /// <summary>Reads the arguments after "prefs"; throws <see cref="UsageException"/> for bad ones.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
     {
+        var o = new Options(null, false, false);
+        var reader = new ArgReader(args);
+        while (reader.Next())
+        {
+            switch (reader.Current)
+            {
+                case "--data-dir": o = o with { DataDir = CliCommands.NonEmpty(reader.Current, reader.Value()) }; break;
+                case "--reset": reader.Flag(); o = o with { Reset = true }; break;
+                case "--help" or "-h": reader.Flag(); return o with { Help = true };
+                default: throw new UsageException($"'{reader.Raw}' is not an option of 'hayride prefs'");
+            }
+        }
+        return o;
+    }
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
+    {
+        Options options;
+        try { options = Parse(args); }
+        catch (UsageException e) { return CliCommands.Refuse(err, e.Message, Usage); }
+        if (options.Help)
+        {
+            output.WriteLine("usage: " + Usage);
+            return 0;
+        }
+
         var folder = options.DataDir ?? Preferences.DefaultFolder();
         // Reading creates nothing: a folder that was never written holds no preferences.
         if (!Directory.Exists(folder))
         {
-            if (options.Command == HostCommand.PrefsReset) output.WriteLine($"no preferences stored in {folder}");
+            if (options.Reset) output.WriteLine($"no preferences stored in {folder}");
             return 0;
         }
         Preferences prefs;
@@ -22,7 +54,7 @@ internal static class PrefsCommand
             err.WriteLine($"hayride: cannot open the preferences in {folder} ({e.Message})");
             return 1;
         }
-        if (options.Command == HostCommand.PrefsReset)
+        if (options.Reset)
         {
             prefs.DeleteAll();
             output.WriteLine($"preferences erased in {folder}");

@@ -84,13 +84,12 @@ internal sealed class GameSession
     }
 
     /// <summary>
-    /// Hears the auto player's result line ("won ID in N frames" or "lost ID after N frames"),
-    /// which the auto player has written to the log. A headless run without a script ends with
-    /// it: 0 for a win, 1 for a loss.
+    /// Hears the auto player's result, which the auto player has written to the log. A headless
+    /// run without a script ends with it: 0 for a win, 1 for a loss.
     /// </summary>
-    public void OnAutoPlayResult(string line)
+    public void OnAutoPlayResult(AutoPlayResult result)
     {
-        if (Options.Headless && Script is null) End(line.StartsWith("won ", StringComparison.Ordinal) ? 0 : 1);
+        if (Options.Headless && Script is null) End(result.Won ? 0 : 1);
     }
 
     /// <summary>Ends the run before the next frame with the given exit code; safe from any thread.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Hosting;
 using Raylib_cs;
 using EngineColor = Hayride.Engine.Rendering.Color;

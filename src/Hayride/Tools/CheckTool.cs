@@ -1,3 +1,4 @@
+using Hayride.Cli;
 using Hayride.Game.Tools;
 
 namespace Hayride.Tools;
@@ -14,19 +15,19 @@ internal static class CheckTool
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
     {
         string? path = null;
-        for (int i = 1; i < args.Count; i++)
+        for (int i = 0; i < args.Count; i++)
         {
             if (args[i] is "--help" or "-h")
             {
                 output.WriteLine("usage: " + Usage);
                 return 0;
             }
-            if (args[i].StartsWith('-')) return ToolCommands.Usage(err, $"unknown option '{args[i]}'", Usage);
-            if (path is not null) return ToolCommands.Usage(err, $"unexpected argument '{args[i]}'", Usage);
+            if (args[i].StartsWith('-')) return CliCommands.Refuse(err, $"unknown option '{args[i]}'", Usage);
+            if (path is not null) return CliCommands.Refuse(err, $"unexpected argument '{args[i]}'", Usage);
             path = args[i];
         }
         if (path is not null && !File.Exists(path) && !Directory.Exists(path))
-            return ToolCommands.Usage(err, $"no such file or folder: {path}", Usage);
+            return CliCommands.Refuse(err, $"no such file or folder: {path}", Usage);
 
         bool shown = false;
         var checker = new LevelChecker

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hayride.Cli;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Tools;
@@ -19,7 +20,7 @@ internal static class SolveTool
         string? target = null;
         string? content = null;
         var options = new SolveOptions();
-        for (int i = 1; i < args.Count; i++)
+        for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             switch (arg)
@@ -28,21 +29,21 @@ internal static class SolveTool
                     output.WriteLine("usage: " + Usage);
                     return 0;
                 case "--content":
-                    if (i + 1 >= args.Count) return ToolCommands.Usage(err, "--content needs a folder", Usage);
+                    if (i + 1 >= args.Count) return CliCommands.Refuse(err, "--content needs a folder", Usage);
                     content = args[++i];
                     continue;
                 case "--max-moves":
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return ToolCommands.Usage(err, "--max-moves wants a whole number of at least 1", Usage);
+                        return CliCommands.Refuse(err, "--max-moves wants a whole number of at least 1", Usage);
                     options.MaxMoves = n;
                     i++;
                     continue;
             }
-            if (arg.StartsWith('-')) return ToolCommands.Usage(err, $"unknown option '{arg}'", Usage);
-            if (target is not null) return ToolCommands.Usage(err, $"unexpected argument '{arg}'", Usage);
+            if (arg.StartsWith('-')) return CliCommands.Refuse(err, $"unknown option '{arg}'", Usage);
+            if (target is not null) return CliCommands.Refuse(err, $"unexpected argument '{arg}'", Usage);
             target = arg;
         }
-        if (target is null) return ToolCommands.Usage(err, "which level? give a level file or a level Id", Usage);
+        if (target is null) return CliCommands.Refuse(err, "which level? give a level file or a level Id", Usage);
 
         LevelData level;
         GameplayData gameplay;
@@ -61,7 +62,7 @@ internal static class SolveTool
                 var (g, levels, s) = ContentLoader.LoadGameTolerant(dir, problems);
                 var found = levels.GetLevelData(target);
                 if (found is null)
-                    return ToolCommands.Usage(err, $"'{target}' is neither a level file nor a level Id of {dir} (Ids: {string.Join(", ", levels.GetLevelIds())})", Usage);
+                    return CliCommands.Refuse(err, $"'{target}' is neither a level file nor a level Id of {dir} (Ids: {string.Join(", ", levels.GetLevelIds())})", Usage);
                 (level, gameplay, spacing) = (found, g, s);
             }
         }

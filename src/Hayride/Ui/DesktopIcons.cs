@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Ui;
 using Raylib_cs;
 
 namespace Hayride.Ui;
@@ -10,16 +11,16 @@ namespace Hayride.Ui;
 internal static class DesktopIcons
 {
     /// <summary>Draws the icon; false when the name is not one of these.</summary>
-    public static bool TryDraw(string name, Rectangle r, Color color, float grow)
+    public static bool TryDraw(IconId name, Rectangle r, Color color, float grow)
     {
         var q = new Square(r);
         float s = q.S;
         switch (name)
         {
-            case "sound-on":
-            case "sound-off":
+            case IconId.SoundOn:
+            case IconId.SoundOff:
                 Speaker(q, s, color, grow);
-                if (name == "sound-on")
+                if (name == IconId.SoundOn)
                 {
                     float w = s * 0.07f + 2 * grow;
                     Raylib.DrawRing(q.P(0.52f, 0.5f), s * 0.16f - w / 2, s * 0.16f + w / 2, -50f, 50f, 16, color);
@@ -27,16 +28,16 @@ internal static class DesktopIcons
                 }
                 else Cross(q, s, color, grow, 0.74f, 0.5f);
                 return true;
-            case "music-on":
-            case "music-off":
+            case IconId.MusicOn:
+            case IconId.MusicOff:
                 Note(q, s, color, grow);
-                if (name == "music-off") UiShapes.Line(q.P(0.16f, 0.16f), q.P(0.84f, 0.84f), s * 0.09f + 2 * grow, color);
+                if (name == IconId.MusicOff) UiShapes.Line(q.P(0.16f, 0.16f), q.P(0.84f, 0.84f), s * 0.09f + 2 * grow, color);
                 return true;
-            case "pause":
+            case IconId.Pause:
                 Raylib.DrawRectangleRounded(Rect(q.P(0.26f, 0.2f), s * 0.17f, s * 0.6f, grow), 0.3f, 6, color);
                 Raylib.DrawRectangleRounded(Rect(q.P(0.57f, 0.2f), s * 0.17f, s * 0.6f, grow), 0.3f, 6, color);
                 return true;
-            case "lock":
+            case IconId.Lock:
                 {
                     float w = s * 0.09f + 2 * grow;
                     Raylib.DrawRing(q.P(0.5f, 0.42f), s * 0.17f - w / 2, s * 0.17f + w / 2, 180f, 360f, 20, color);
@@ -45,12 +46,12 @@ internal static class DesktopIcons
                     Raylib.DrawRectangleRounded(Rect(q.P(0.24f, 0.48f), s * 0.52f, s * 0.4f, grow), 0.25f, 6, color);
                     return true;
                 }
-            case "levels":
+            case IconId.Levels:
                 for (int row = 0; row < 3; row++)
                     for (int col = 0; col < 3; col++)
                         Raylib.DrawRectangleRounded(Rect(q.P(0.14f + col * 0.26f, 0.14f + row * 0.26f), s * 0.2f, s * 0.2f, grow), 0.3f, 4, color);
                 return true;
-            case "fullscreen":
+            case IconId.Fullscreen:
                 {
                     float t = s * 0.08f + 2 * grow;
                     foreach (var (u, v, du, dv) in Corners)

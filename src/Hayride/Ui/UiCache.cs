@@ -172,7 +172,7 @@ internal static class UiCache
                 Mix(sprite.CornerRadius);
                 Mix(sprite.Name.GetHashCode(StringComparison.Ordinal));
                 // The only icon that moves by itself.
-                if (sprite.Shape == SpriteShape.Icon && sprite.Name == "loading") Animated = true;
+                if (sprite.Shape == SpriteShape.Icon && sprite.IconId == IconId.Loading) Animated = true;
             }
             Mix(image.Color);
             Mix(image.RaycastTarget ? 1 : 0);

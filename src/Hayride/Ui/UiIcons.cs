@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Ui;
 using Raylib_cs;
 
 namespace Hayride.Ui;
@@ -9,28 +10,27 @@ namespace Hayride.Ui;
 /// </summary>
 internal static class UiIcons
 {
-    public static void Draw(string name, Rectangle r, Color color, float grow, float time)
+    public static void Draw(IconId icon, Rectangle r, Color color, float grow, float time)
     {
         if (color.A == 0) return;
         var box = new Box(r);
-        switch (name)
+        switch (icon)
         {
-            case "coin": Coin(box, color, grow); break;
-            case "gear":
-            case "settings": Gear(box, color, grow); break;
-            case "vibration-on": Phone(box, color, grow, waves: true); break;
-            case "vibration-off": Phone(box, color, grow, waves: false); break;
-            case "hand": Hand(box, color, grow); break;
-            case "play": Play(box, color, grow); break;
-            case "video": Video(box, color, grow); break;
-            case "loading": Loading(box, color, grow, time); break;
-            case "star": Star(box, color, grow); break;
-            case "check": Check(box, color, grow); break;
-            case "close": Close(box, color, grow); break;
-            case "retry": Retry(box, color, grow); break;
-            case "wheat": Wheat(box, color, grow); break;
+            case IconId.Coin: Coin(box, color, grow); break;
+            case IconId.Gear: Gear(box, color, grow); break;
+            case IconId.VibrationOn: Phone(box, color, grow, waves: true); break;
+            case IconId.VibrationOff: Phone(box, color, grow, waves: false); break;
+            case IconId.Hand: Hand(box, color, grow); break;
+            case IconId.Play: Play(box, color, grow); break;
+            case IconId.Video: Video(box, color, grow); break;
+            case IconId.Loading: Loading(box, color, grow, time); break;
+            case IconId.Star: Star(box, color, grow); break;
+            case IconId.Check: Check(box, color, grow); break;
+            case IconId.Close: Close(box, color, grow); break;
+            case IconId.Retry: Retry(box, color, grow); break;
+            case IconId.Wheat: Wheat(box, color, grow); break;
             default:
-                if (!DesktopIcons.TryDraw(name, r, color, grow)) Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color);
+                if (!DesktopIcons.TryDraw(icon, r, color, grow)) Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color);
                 break;
         }
     }

@@ -39,7 +39,7 @@ internal struct UiPainter : IUiVisitor
         => new(Viewport.X + r.X * Scale, Viewport.Y + Viewport.Height - (r.Y + r.Height) * Scale, r.Width * Scale, r.Height * Scale);
 
     /// <summary>A button darkens (pressed), brightens (hovered) or greys out its own graphics and its children's.</summary>
-    static EngineColor TintOf(Engine.Scene.GameObject obj)
+    static EngineColor TintOf(Engine.Scenes.GameObject obj)
     {
         var b = obj.GetComponent<Button>() ?? obj.Transform.Parent?.GameObject.GetComponent<Button>();
         return b?.Tint ?? EngineColor.White;
@@ -51,7 +51,7 @@ internal struct UiPainter : IUiVisitor
         if (sprite is null || rect.Width <= 0.5f || rect.Height <= 0.5f) return;
         if (sprite.Shape == SpriteShape.Icon)
         {
-            DrawIcon(image, sprite.Name, rect, alpha, tint);
+            DrawIcon(image, sprite.IconId, rect, alpha, tint);
             return;
         }
 
@@ -80,7 +80,7 @@ internal struct UiPainter : IUiVisitor
         UiShapes.Fill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
     }
 
-    readonly void DrawIcon(Image image, string name, Rectangle rect, float alpha, EngineColor tint)
+    readonly void DrawIcon(Image image, IconId icon, Rectangle rect, float alpha, EngineColor tint)
     {
         // Icons keep their proportions inside their rectangle.
         if (image.PreserveAspect && MathF.Abs(rect.Width - rect.Height) > 0.5f)
@@ -91,11 +91,11 @@ internal struct UiPainter : IUiVisitor
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
-            UiIcons.Draw(name, Offset(rect, off), UiShapes.ToRaylib(image.ShadowColor, alpha, tint), 0f, Time);
+            UiIcons.Draw(icon, Offset(rect, off), UiShapes.ToRaylib(image.ShadowColor, alpha, tint), 0f, Time);
         }
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
-            UiIcons.Draw(name, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
-        UiIcons.Draw(name, rect, UiShapes.ToRaylib(image.Color, alpha, tint), 0f, Time);
+            UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
+        UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint), 0f, Time);
     }
 
     static Rectangle Offset(Rectangle r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);

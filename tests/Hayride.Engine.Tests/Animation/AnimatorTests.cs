@@ -1,11 +1,12 @@
 using Hayride.Engine.Animation;
+using Hayride.Engine.Scenes;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Animation;
 
 public class AnimatorTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
     readonly Animator _animator;
 
     public AnimatorTests()

@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Core;
@@ -10,7 +10,7 @@ public class SceneSingletonTests
     {
     }
 
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
 
     public SceneSingletonTests()
     {
@@ -74,7 +74,7 @@ public class SceneSingletonTests
         var here = _scene.CreateObject("here").AddComponent<Shaker>();
         Assert.Same(here, SceneSingleton<Shaker>.Instance.Value);
 
-        var next = new Engine.Scene.Scene();
+        var next = new Scene();
         next.MakeActive();
         Assert.False(SceneSingleton<Shaker>.Instance.HasValue);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Physics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tests.Support;
 using Xunit;
 
@@ -8,7 +8,7 @@ namespace Hayride.Engine.Tests.Physics;
 
 public class TriggerContactTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
     readonly List<string> _journal = new();
 
     public TriggerContactTests() => _scene.MakeActive();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Physics;
+using Hayride.Engine.Scenes;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Reliability;
@@ -14,7 +15,7 @@ public class FarOutColliderTests
     [InlineData(float.NaN, 1f)]
     public void A_collider_far_out_steps_like_any_other(float x, float width)
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         scene.MakeActive();
         var far = scene.CreateObject("far");
         far.Transform.LocalPosition = new Vector3(x, 0, 1);

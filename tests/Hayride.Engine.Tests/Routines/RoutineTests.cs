@@ -1,7 +1,7 @@
 using System.Collections;
 using Hayride.Engine.Core;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tests.Support;
 using Xunit;
 
@@ -9,7 +9,7 @@ namespace Hayride.Engine.Tests.Routines;
 
 public class RoutineTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
     readonly List<string> _journal = new();
     readonly Probe _owner;
 

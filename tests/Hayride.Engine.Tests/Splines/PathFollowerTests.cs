@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Engine.Tests.Support;
 using Xunit;
@@ -7,7 +8,7 @@ namespace Hayride.Engine.Tests.Splines;
 
 public class PathFollowerTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
     readonly PathFollower _follower;
     readonly List<double> _arrivals = new();
 

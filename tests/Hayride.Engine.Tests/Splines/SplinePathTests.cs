@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Engine.Tests.Support;
 using Xunit;
@@ -7,7 +8,7 @@ namespace Hayride.Engine.Tests.Splines;
 
 public class SplinePathTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
 
     SplinePath Path(params Vector3[] points)
     {

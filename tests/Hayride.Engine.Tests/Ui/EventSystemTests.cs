@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Input;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Xunit;
 

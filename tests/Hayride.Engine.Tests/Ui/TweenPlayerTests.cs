@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Xunit;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 
 namespace Hayride.Engine.Tests.Ui;
@@ -7,7 +7,7 @@ namespace Hayride.Engine.Tests.Ui;
 /// <summary>A scene with one 1080×1920 canvas on a 540×960 screen (half a pixel per canvas unit).</summary>
 internal sealed class UiFixture
 {
-    public Hayride.Engine.Scene.Scene Scene { get; } = new();
+    public Scene Scene { get; } = new();
     public Canvas Canvas { get; }
     public EventSystem Events { get; }
 

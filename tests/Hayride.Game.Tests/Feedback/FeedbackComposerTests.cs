@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Services;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;

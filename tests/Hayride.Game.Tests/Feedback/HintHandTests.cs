@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;

@@ -1,5 +1,5 @@
 using Hayride.Engine.Animation;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Feedback;
 using Xunit;
 

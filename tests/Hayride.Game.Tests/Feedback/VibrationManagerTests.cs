@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Services;
 using Hayride.Game.Feedback;
 using Xunit;

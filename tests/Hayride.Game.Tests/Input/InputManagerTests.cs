@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Input;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Input;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Xunit;

@@ -26,7 +26,7 @@ public class PlayShippedLevelsTests
         rig.Channels.Die.AddListener(() => dies++);
         rig.Manager.GoToLevel();
         for (int i = 0; i < 20000 && auto.ResultCount == 0; i++) rig.Step();
-        Assert.StartsWith("lost " + id, auto.LastResult);
+        Assert.Equal((id, false), (auto.LastResult?.LevelId, auto.LastResult?.Won));
         Assert.True(dies > 0);
     }
 
@@ -35,7 +35,7 @@ public class PlayShippedLevelsTests
     {
         Preferences.Current = Preferences.InMemory();
         using var log = Log.Capture();
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         var auto = AutoPlayer.AddTo(world);
         auto.advanceAfterFrames = 30;
         int n = world.Data.LevelsData.LevelsToPlay.Count;

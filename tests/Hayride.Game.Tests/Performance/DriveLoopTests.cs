@@ -1,5 +1,5 @@
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -16,7 +16,7 @@ public class DriveLoopTests
         Preferences.Current = Preferences.InMemory();
         PlaytimeController.instance = null;
         PopupManager.instance = null;
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         Preferences.Current.SetInt("Level", world.Data.LevelsData.LevelsToPlay.FindIndex(l => l.Id == "round-the-pond"));
         Step(world.Scene, 1);
         var levels = Manager<LevelManager>.Instance;
@@ -73,7 +73,7 @@ public class DriveLoopTests
         Preferences.Current = Preferences.InMemory();
         PlaytimeController.instance = null;
         PopupManager.instance = null;
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         Assert.Throws<InvalidOperationException>(() => DriveLoop.Start(world, 3));
     }
 }

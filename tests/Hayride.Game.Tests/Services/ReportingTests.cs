@@ -1,6 +1,6 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Services;
 using Hayride.Game.Services;
 using Xunit;

@@ -86,7 +86,7 @@ public class PlayListSkipTests
         PlaytimeController.instance = null;
         PopupManager.instance = null;
         using var log = Log.Capture();
-        var world = GameScene.Build(new GameOptions { ContentDirectory = files.Dir });
+        var world = SceneComposer.Build(new GameOptions { ContentDirectory = files.Dir });
         var input = world.Scene.Input;
         input.ScreenWidth = 540;
         input.ScreenHeight = 960;

@@ -16,7 +16,7 @@ public class AutoPlayerTests
         var rig = new TrainRig();
         var player = AutoPlayer.AddTo(rig.World);
         var results = new List<string>();
-        player.onResult.Register(results.Add);
+        player.onResult.Register(r => results.Add(r.ToString()));
         var a = rig.Crossing("A", 0, 0);
         var b = rig.Crossing("B", 10, 0);
         var c = rig.Crossing("C", 10, 10);
@@ -45,7 +45,7 @@ public class AutoPlayerTests
         Assert.Equal(new[] { $"won Fixture in {frames} frames" }, results);
         Assert.Equal(results, log.Lines);
         Assert.Equal(1, rig.Wins);
-        Assert.Equal(player.LastResult, results[0]);
+        Assert.Equal(new AutoPlayResult("Fixture", true, frames), player.LastResult);
         Assert.True(rig.L.HasWon);
         // Play was started once, as a tap on the menu would.
         Assert.Equal(1, starts);
@@ -91,7 +91,7 @@ public class AutoPlayerTests
         Assert.True(rig.StepUntil(() => results.Count == 1, 1200));
 
         // The level is rebuilt: the old lead goes, a new one is placed on a fresh crossing.
-        Engine.Scene.Component.Destroy(rig.L.GameObject);
+        Engine.Scenes.Component.Destroy(rig.L.GameObject);
         rig.Step();
         var a = rig.Crossing("A2", 0, 20);
         var b = rig.Crossing("B2", 10, 20);

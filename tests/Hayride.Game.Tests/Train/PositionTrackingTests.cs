@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Mathx;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Train;
 using Xunit;
 
@@ -111,6 +111,20 @@ public class PositionTrackingTests
         Assert.Equal(expected, trail.Positions.Count);
         Assert.Equal(expected, trail.Rotations.Count);
         Assert.Equal(new Vector3(trackedFrames, 0, 0), trail.Positions[^1]);
+    }
+
+    [Fact]
+    public void Frames_in_which_the_lead_stands_still_keep_the_trail_as_it_was()
+    {
+        var (scene, trail) = Make(count: 3);
+        Seed(trail, Line);
+        trail.StartTracking();
+        var kept = new List<Vector3>(trail.Positions);
+        for (int f = 0; f < 5000; f++) scene.Step(0f);
+
+        Assert.Equal(kept, trail.Positions);
+        Assert.Equal(5, trail.Rotations.Count);
+        Assert.Equal(new Vector3(5, 0, 0), trail.DesiredPosition(5f));   // the oldest road is still there
     }
 
     [Fact]

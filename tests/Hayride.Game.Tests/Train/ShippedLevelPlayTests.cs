@@ -31,12 +31,12 @@ public class ShippedLevelPlayTests
         public Run(int levelNumber, Action<LevelsData>? changeLevels = null)
         {
             Preferences.Current = Preferences.InMemory();
-            World = GameScene.Build(new GameOptions());
+            World = SceneComposer.Build(new GameOptions());
             changeLevels?.Invoke(World.Data.LevelsData);
             Levels = World.Objects["LevelManager"].GetComponent<LevelManager>()!;
             Levels.persistentLevel.Value = levelNumber;
             Player = AutoPlayer.AddTo(World);
-            Player.onResult.Register(Results.Add);
+            Player.onResult.Register(r => Results.Add(r.ToString()));
             World.Channels.Die.AddListener(() => Dies++);
             World.Channels.Win.AddListener(() => Wins++);
             Levels.GoToLevel();

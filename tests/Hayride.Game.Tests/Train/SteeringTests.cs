@@ -269,7 +269,7 @@ public class SteeringTests
         var lead = sq.Place();
         Assert.Equal(swipe + 1, channels.SwipeDirection.Event.Count);
 
-        Engine.Scene.Component.Destroy(lead.GameObject);
+        Engine.Scenes.Component.Destroy(lead.GameObject);
         sq.Rig.Step();
 
         Assert.Equal(swipe, channels.SwipeDirection.Event.Count);

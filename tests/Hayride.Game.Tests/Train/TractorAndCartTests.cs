@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Train;
 using Xunit;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Engine.Mathx;
 using Hayride.Engine.Physics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;

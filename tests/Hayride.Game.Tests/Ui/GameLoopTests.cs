@@ -28,7 +28,7 @@ public class GameLoopTests
 
         var progress = w.Scene.FindFirst<LevelProgressionWidget>()!;
         Assert.Equal(levels.TotalHarvest, progress.Total);
-        Assert.True(w.Until(() => w.CurrentScreen is VictoryScreen, 60 * 120), auto.LastResult ?? "no result");
+        Assert.True(w.Until(() => w.CurrentScreen is VictoryScreen, 60 * 120), auto.LastResult?.ToString() ?? "no result");
         Assert.Equal(1f, progress.Progress);
         Assert.Equal(1, Preferences.Current.GetInt("Level"));
         Assert.Equal("+20", VictoryScreen.instance!.coinLabel!.Text);

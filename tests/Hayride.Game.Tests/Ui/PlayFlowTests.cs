@@ -111,7 +111,7 @@ public class PlayFlowTests
     {
         var (w, _) = Flow();
         Assert.Equal(1, w.Channels.Start.ListenerCount);
-        Hayride.Engine.Scene.Component.Destroy(PlaytimeController.instance!.GameObject);
+        Hayride.Engine.Scenes.Component.Destroy(PlaytimeController.instance!.GameObject);
         w.Step();
         Assert.Equal(0, w.Channels.Start.ListenerCount);
         Assert.Equal(0, w.Channels.Win.ListenerCount);

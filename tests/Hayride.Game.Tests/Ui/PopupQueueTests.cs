@@ -1,5 +1,5 @@
 using Hayride.Engine.Core;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Ui;
 using Xunit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
@@ -22,7 +22,7 @@ internal sealed class UiWorld
     public static UiWorld Game(bool editor = false)
     {
         Rig.Fresh();
-        var world = GameScene.Build(new GameOptions { Editor = editor });
+        var world = SceneComposer.Build(new GameOptions { Editor = editor });
         world.Scene.Input.ScreenWidth = 540;
         world.Scene.Input.ScreenHeight = 960;
         return new UiWorld(world);

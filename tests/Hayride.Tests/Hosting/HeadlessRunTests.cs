@@ -39,7 +39,7 @@ public class HeadlessRunTests : IDisposable
     {
         Assert.Equal(0, Run("--headless", "--fixed-dt", "--frames", "30", "--data-dir", Data));
         Assert.Equal("", _err.ToString());
-        Assert.Equal(30, Hayride.Engine.Scene.Scene.Active!.Clock.FrameCount);
+        Assert.Equal(30, Hayride.Engine.Scenes.Scene.Active!.Clock.FrameCount);
     }
 
     [Fact]

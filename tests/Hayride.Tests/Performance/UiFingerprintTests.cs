@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Reflection;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Ui;
 using Xunit;
@@ -12,7 +12,7 @@ namespace Hayride.Tests.Performance;
 /// <summary>The cached interface picture is only as right as its fingerprint: whatever the painter draws must change it.</summary>
 public class UiFingerprintTests
 {
-    sealed class Ui
+    sealed class PanelScene
     {
         public readonly Scene Scene = new();
         public readonly Canvas Canvas;
@@ -21,7 +21,7 @@ public class UiFingerprintTests
         public readonly RectTransform ImageRect;
         public readonly CanvasGroup Group;
 
-        public Ui()
+        public PanelScene()
         {
             Scene.MakeActive();
             var root = Scene.CreateObject("Canvas");
@@ -62,7 +62,7 @@ public class UiFingerprintTests
     [MemberData(nameof(DrawnProperties))]
     public void Every_settable_property_of_a_graphic_changes_the_fingerprint(string type, string property)
     {
-        var ui = new Ui();
+        var ui = new PanelScene();
         object target = type == nameof(Image) ? ui.Image : ui.Label;
         var p = target.GetType().GetProperty(property)!;
         long before = ui.Hash();
@@ -73,7 +73,7 @@ public class UiFingerprintTests
     [Fact]
     public void The_same_interface_gives_the_same_fingerprint_and_moving_fading_or_hiding_changes_it()
     {
-        var ui = new Ui();
+        var ui = new PanelScene();
         long still = ui.Hash();
         Assert.Equal(still, ui.Hash());
 
@@ -97,14 +97,14 @@ public class UiFingerprintTests
     [Fact]
     public void The_reach_covers_shadows_and_the_loading_icon_is_never_cached()
     {
-        var ui = new Ui();
+        var ui = new PanelScene();
         var print = ui.Print();
         Assert.False(print.Animated);
         ui.Image.ShadowSoftness = 400;
         var wider = ui.Print();
         Assert.True(wider.Bounds.Width > print.Bounds.Width);
 
-        ui.Image.Sprite = Sprite.Icon("loading");
+        ui.Image.Sprite = Sprite.Icon(IconId.Loading);
         Assert.True(ui.Print().Animated);
     }
 

@@ -81,7 +81,7 @@ internal sealed class ContentCase
     {
         Preferences.Current = Preferences.InMemory();
         GameWorld world;
-        try { world = GameScene.Build(new GameOptions { ContentDirectory = _dir }); }
+        try { world = SceneComposer.Build(new GameOptions { ContentDirectory = _dir }); }
         catch (ContentException e)
         {
             // It loaded a moment ago, so the build must not find a fault the loader did not.
@@ -136,7 +136,7 @@ internal sealed class ContentCase
         scene.Deactivate();
     }
 
-    static void Frame(InputState input, Hayride.Engine.Scene.Scene scene)
+    static void Frame(InputState input, Hayride.Engine.Scenes.Scene scene)
     {
         input.BeginFrame();
         scene.Step(1 / 60f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hayride.Audio;
 using Hayride.Engine.Prefs;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
@@ -42,7 +42,7 @@ internal sealed class PlayRig
         PopupManager.instance = null;
         string? usable = null;
         Preferences.Current = dataDir is null ? Preferences.InMemory() : DataFolder.Open(dataDir, TextWriter.Null, out usable);
-        var world = GameScene.Build(new GameOptions { Editor = editor, DataDirectory = usable });
+        var world = SceneComposer.Build(new GameOptions { Editor = editor, DataDirectory = usable });
         HostServices.Install(world.Scene.Services, new SilentAudio(), rumble: false);
         world.Scene.Input.ScreenWidth = Width;
         world.Scene.Input.ScreenHeight = Height;

@@ -151,7 +151,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     static Dictionary<string, int> ObjectNames(PlayRig rig)
     {
         var names = new Dictionary<string, int>(StringComparer.Ordinal);
-        void Walk(Hayride.Engine.Scene.Transform t)
+        void Walk(Hayride.Engine.Scenes.Transform t)
         {
             var name = t.GameObject.Name;
             names[name] = names.GetValueOrDefault(name) + 1;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Rendering;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Rendering;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Rendering;
 using Xunit;
 using EngineCamera = Hayride.Engine.Rendering.Camera;

@@ -3,11 +3,11 @@ using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Physics;
 using Hayride.Engine.Routines;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Xunit;
 
-namespace Hayride.Engine.Tests.Scene;
+namespace Hayride.Engine.Tests.Scenes;
 
 public class FrameAllocationTests
 {
@@ -79,7 +79,7 @@ public class FrameAllocationTests
         protected internal override void OnTriggerEnter(Collider other) => Hits++;
     }
 
-    static SplinePath Road(Engine.Scene.Scene scene, string name, params Vector3[] points)
+    static SplinePath Road(Scene scene, string name, params Vector3[] points)
     {
         var path = scene.CreateObject(name).AddComponent<SplinePath>();
         path.SetPoints(points.Select(p => new PathPoint(p)).ToList());
@@ -89,7 +89,7 @@ public class FrameAllocationTests
     [Fact]
     public void The_steady_frame_allocates_nothing()
     {
-        var scene = new Engine.Scene.Scene();
+        var scene = new Scene();
         scene.MakeActive();
         var there = Road(scene, "there", new(0, 0, 0), new(6, 0, 0), new(6, 0, 6), new(12, 0, 6));
         var back = Road(scene, "back", new(12, 0, 6), new(6, 0, 6), new(6, 0, 0), new(0, 0, 0));

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
 using Hayride.Game.Input;
 using Xunit;
 
-namespace Hayride.Game.Tests.Camera;
+namespace Hayride.Game.Tests.Cameras;
 
 public class WorldCameraTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hayride.Engine.Scene;
+namespace Hayride.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with the world pose

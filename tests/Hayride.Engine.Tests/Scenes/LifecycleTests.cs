@@ -1,14 +1,14 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Physics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tests.Support;
 using Xunit;
 
-namespace Hayride.Engine.Tests.Scene;
+namespace Hayride.Engine.Tests.Scenes;
 
 public class LifecycleTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
     readonly List<string> _journal = new();
 
     public LifecycleTests() => _scene.MakeActive();

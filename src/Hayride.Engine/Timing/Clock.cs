@@ -1,4 +1,4 @@
-namespace Hayride.Engine.Time;
+namespace Hayride.Engine.Timing;
 
 /// <summary>
 /// The game clock. The host (or a test) advances it once per frame with the real time that
@@ -34,6 +34,12 @@ public sealed class Clock
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// Whether game time stands still whatever the time scale: scaled time does not advance while
+    /// set, real time does. The scale itself is left alone, so a slow motion under way resumes as it was.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>The physics step in seconds; time control keeps it in proportion to the time scale.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -42,7 +48,7 @@ public sealed class Clock
     {
         float real = float.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0f ? 0f : MathF.Min(realDeltaSeconds, MaxDelta);
         UnscaledDeltaTime = real;
-        DeltaTime = real * _timeScale;
+        DeltaTime = Paused ? 0f : real * _timeScale;
         UnscaledTimeSinceStart += real;
         TimeSinceStart += DeltaTime;
         FrameCount++;

@@ -3,8 +3,9 @@ using Hayride.Engine.Input;
 using Hayride.Engine.Physics;
 using Hayride.Engine.Routines;
 using Hayride.Engine.Services;
+using Hayride.Engine.Timing;
 
-namespace Hayride.Engine.Scene;
+namespace Hayride.Engine.Scenes;
 
 /// <summary>
 /// The one loaded scene: its objects, its clock, its input snapshot, routines and contacts.
@@ -36,7 +37,7 @@ public sealed class Scene
     }
 
     /// <summary>The clock the host drives.</summary>
-    public Time.Clock Clock { get; } = new();
+    public Clock Clock { get; } = new();
 
     /// <summary>This frame's input, written by the host or a test before the step.</summary>
     public InputState Input { get; } = new();

@@ -1,4 +1,4 @@
-namespace Hayride.Engine.Scene;
+namespace Hayride.Engine.Scenes;
 
 /// <summary>
 /// A named scene object with a transform, an active flag and a list of components.

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Reflection;
 using Hayride.Engine.Physics;
 using Hayride.Engine.Routines;
+using Hayride.Engine.Timing;
 
-namespace Hayride.Engine.Scene;
+namespace Hayride.Engine.Scenes;
 
 /// <summary>
 /// Base of every component. The moments, in the order the scene calls them:
@@ -43,7 +44,7 @@ public abstract class Component
     public Scene Scene => GameObject.Scene;
 
     /// <summary>The scene's clock.</summary>
-    public Time.Clock Time => GameObject.Scene.Clock;
+    public Clock Time => GameObject.Scene.Clock;
 
     /// <summary>Whether the component is destroyed.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -1,4 +1,4 @@
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Composition;
@@ -8,7 +8,7 @@ namespace Hayride.Game.Composition;
 /// manager with its templates, the camera, input, feedback and the interface. The order matters:
 /// what a component fetches at its creation must already stand.
 /// </summary>
-public static class GameScene
+public static class SceneComposer
 {
     /// <summary>Loads the content and composes a fresh scene, made the active one.</summary>
     /// <exception cref="ContentException">The content folder or its game.json is broken (a broken level is skipped in play).</exception>

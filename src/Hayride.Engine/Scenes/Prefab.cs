@@ -1,4 +1,4 @@
-namespace Hayride.Engine.Scene;
+namespace Hayride.Engine.Scenes;
 
 /// <summary>
 /// A template: builds a fresh object tree under a parent. The tree is built while inactive and

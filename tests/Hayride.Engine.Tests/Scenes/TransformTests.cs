@@ -1,13 +1,14 @@
 using System.Numerics;
 using Hayride.Engine.Mathx;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Tests.Support;
 using Xunit;
 
-namespace Hayride.Engine.Tests.Scene;
+namespace Hayride.Engine.Tests.Scenes;
 
 public class TransformTests
 {
-    readonly Engine.Scene.Scene _scene = new();
+    readonly Scene _scene = new();
 
     public static TheoryData<Vector3, float, Vector3> Parents => new()
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Hayride.Engine.Scene;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Feedback;
 using Xunit;
 
-namespace Hayride.Game.Tests.Camera;
+namespace Hayride.Game.Tests.Cameras;
 
 public class CameraShakeTests
 {

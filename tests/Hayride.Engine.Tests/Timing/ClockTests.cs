@@ -1,7 +1,7 @@
-using Hayride.Engine.Time;
+using Hayride.Engine.Timing;
 using Xunit;
 
-namespace Hayride.Engine.Tests.Time;
+namespace Hayride.Engine.Tests.Timing;
 
 public class ClockTests
 {
@@ -25,5 +25,22 @@ public class ClockTests
         Assert.Equal(2 * unscaled, clock.UnscaledTimeSinceStart, 6);
         Assert.Equal(2 * scaled, clock.TimeSinceStart, 6);
         Assert.Equal(2, clock.FrameCount);
+    }
+
+    [Fact]
+    public void Paused_time_stands_still_and_keeps_the_scale_for_after()
+    {
+        var clock = new Clock { TimeScale = 0.5f };
+        clock.Advance(0.02f);
+        clock.Paused = true;
+        clock.Advance(0.02f);
+        Assert.Equal(0f, clock.DeltaTime);
+        Assert.Equal(0.02f, clock.UnscaledDeltaTime, 6);
+        Assert.Equal(0.01f, clock.TimeSinceStart, 6);
+        Assert.Equal(0.5f, clock.TimeScale);
+
+        clock.Paused = false;
+        clock.Advance(0.02f);
+        Assert.Equal(0.01f, clock.DeltaTime, 6);
     }
 }
