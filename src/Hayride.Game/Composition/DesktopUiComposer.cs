@@ -202,6 +202,9 @@ internal static class DesktopUiComposer
         scene.CreateObject("AudioSettings", root.Transform).AddComponent(new AudioSettings { _gameStateEvent = ch.GameState });
         root.AddComponent(new PauseController { _gameStateEvent = ch.GameState, pausePopup = canvas.GetComponentInChildren<PausePopup>(includeInactive: true) });
         root.AddComponent<FullscreenKey>();
+        // The buttons Enter, Space and the pad's A press where nothing else has the focus.
+        foreach (var name in new[] { "Claim", "Retry", "AlertOk", "Success" })
+            if (canvas.FindChild(name) is { } primary && primary.GetComponent<PrimaryButton>() is null) primary.AddComponent<PrimaryButton>();
 
         // The focus ring: four bars over everything else, placed around the focused button.
         var ring = ui.Node("FocusRing", canvas, BottomLeft, Vector2.Zero, new Vector2(100, 100), pivot: BottomLeft);

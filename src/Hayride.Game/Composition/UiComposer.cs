@@ -206,7 +206,7 @@ public static class UiComposer
             star.OutlineColor = UiPalette.OrangeLip;
             stars[i] = star.GameObject;
         }
-        ui.Text("RewardCaption", panel, Center, new Vector2(0, -10), new Vector2(700, 70), "YOUR REWARD", 50, UiPalette.Ink.WithAlpha(0.7f));
+        screen.rewardCaption = ui.Text("RewardCaption", panel, Center, new Vector2(0, -10), new Vector2(700, 70), "YOUR REWARD", 50, UiPalette.Ink.WithAlpha(0.7f));
 
         // A direct child of the full-screen root, anchored at the centre: its local position is in the
         // coin flights' frame (offset from the canvas centre).

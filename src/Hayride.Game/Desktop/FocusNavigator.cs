@@ -104,6 +104,7 @@ public sealed class FocusNavigator : Component
         _buttons.Clear();
         _ordered.Clear();
         if (_layer is null) return;
+        _scratch.Clear();
         _layer.GetComponentsInChildren(_scratch);
         for (int i = 0; i < _scratch.Count; i++)
         {
@@ -138,7 +139,7 @@ public sealed class FocusNavigator : Component
     Button? Primary()
     {
         for (int i = 0; i < _ordered.Count; i++)
-            if (_ordered[i].Button.GameObject.GetComponent<PrimaryButton>() is not null) return _ordered[i].Button;
+            if (_ordered[i].Button.GameObject.GetComponent<PrimaryButton>() is { Enabled: true }) return _ordered[i].Button;
         return null;
     }
 

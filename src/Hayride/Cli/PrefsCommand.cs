@@ -1,9 +1,10 @@
 using System.Globalization;
 using Hayride.Engine.Prefs;
+using Hayride.Game.Core;
 
 namespace Hayride.Cli;
 
-/// <summary><c>hayride prefs</c> prints the stored preferences; <c>--reset</c> erases them.</summary>
+/// <summary><c>hayride prefs</c> prints the stored preferences and every setting's default; <c>--reset</c> erases them.</summary>
 internal static class PrefsCommand
 {
     public const string Usage = "hayride prefs [--reset] [--data-dir DIR]";
@@ -45,6 +46,7 @@ internal static class PrefsCommand
         if (!Directory.Exists(folder))
         {
             if (options.Reset) output.WriteLine($"no preferences stored in {folder}");
+            else List(null, output);
             return 0;
         }
         Preferences prefs;
@@ -60,7 +62,19 @@ internal static class PrefsCommand
             output.WriteLine($"preferences erased in {folder}");
             return 0;
         }
-        foreach (var (key, value) in prefs.All) output.WriteLine($"{key}={value.ToString(CultureInfo.InvariantCulture)}");
+        List(prefs, output);
         return 0;
+    }
+
+    // Every stored key, and every setting the game has, in key order; a setting not stored yet shows
+    // the value the game uses for it, marked "(default)".
+    static void List(Preferences? prefs, TextWriter output)
+    {
+        var lines = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (prefs is not null)
+            foreach (var (key, value) in prefs.All) lines[key] = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var (key, value) in SettingKeys.Defaults)
+            if (!lines.ContainsKey(key)) lines[key] = value.ToString(CultureInfo.InvariantCulture) + " (default)";
+        foreach (var (key, value) in lines) output.WriteLine($"{key}={value}");
     }
 }
