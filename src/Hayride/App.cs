@@ -57,9 +57,14 @@ internal static class App
             }
         }
 
-        var prefs = DataFolder.Open(options.DataDir ?? Preferences.DefaultFolder(), err, out var dataDir);
+        // One game per data folder: two would each save their own progress over the other's.
+        var folder = options.DataDir ?? Preferences.DefaultFolder();
+        if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
+        using var held = folderLock;
+        SaveKeys.DeclareAll();
+        var prefs = DataFolder.Open(folder, err, out var dataDir);
         Preferences.Current = prefs;
-        if (options.Level is int level) prefs.SetInt("Level", level);
+        if (options.Level is int level) prefs.SetInt(SaveKeys.Level, level);
 
         var gameOptions = new GameOptions { Editor = options.Editor, DataDirectory = dataDir };
         if (options.ContentDir is not null) gameOptions.ContentDirectory = options.ContentDir;

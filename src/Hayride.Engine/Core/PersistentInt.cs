@@ -10,6 +10,7 @@ public sealed class PersistentInt
     {
         Key = key;
         DefaultValue = defaultValue;
+        PreferenceKeys.Declare(key);
     }
 
     /// <summary>The preference key.</summary>
@@ -24,6 +25,9 @@ public sealed class PersistentInt
         get => Preferences.Current.GetInt(Key, DefaultValue);
         set => Preferences.Current.SetInt(Key, value);
     }
+
+    /// <summary>Adds to the stored value, stopping at the ends of the integer range instead of wrapping; returns the new value.</summary>
+    public int Add(int delta) => Preferences.Current.AddInt(Key, delta, DefaultValue);
 
     /// <inheritdoc />
     public override string ToString() => $"{Key}={Value}";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using Hayride.Engine.Core;
+using Hayride.Engine.Files;
 
 namespace Hayride.Engine.Prefs;
 
@@ -9,15 +10,25 @@ namespace Hayride.Engine.Prefs;
 /// Integer preferences kept in one small text file, written through on every change.
 /// A write goes to a temporary file in the same folder, is flushed to disk, the previous file
 /// is kept as a backup, the new one is renamed over it and the folder is flushed, so a crash at
-/// any moment leaves either the old or the new values. A file that cannot be read is set aside
-/// with a <c>.corrupt</c> suffix and the backup (or the defaults) is used instead.
+/// any moment leaves either the old or the new values. Reading is forgiving: every line that
+/// holds a value is used (line ends, spaces around '=' and a missing end line do not matter),
+/// and only the lines that cannot be read, or that pass the cap of <see cref="MaxKeys"/>, are
+/// set aside in a <c>.corrupt</c> file beside the store. A file with nothing readable in it is
+/// set aside whole and the backup (or the defaults) is used instead.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>
+    /// The most keys a store keeps beyond the ones the game declares (<see cref="PreferenceKeys"/>):
+    /// far more than the game writes, few enough that every save stays quick.
+    /// </summary>
+    public const int MaxKeys = 4096;
+
     const string Header = "# hayride preferences";
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     readonly string? _path;
-    bool _writeFailedLogged;
+    bool _writeFailedLogged, _fullLogged;
+    int _undeclared;
 
     /// <summary>The preferences the game reads; in memory until the host opens a file.</summary>
     public static Preferences Current { get; set; } = InMemory();
@@ -32,6 +43,12 @@ public sealed class Preferences
 
     /// <summary>The backup file beside the store.</summary>
     public string? BackupPath => _path is null ? null : _path + ".bak";
+
+    /// <summary>Where lines that could not be used are set aside.</summary>
+    public string? SetAsidePath => _path is null ? null : _path + ".corrupt";
+
+    /// <summary>Why the last save failed, or null when it succeeded (or nothing was saved yet).</summary>
+    public string? LastSaveError { get; private set; }
 
     /// <summary>Every stored key and value, in key order.</summary>
     public IEnumerable<KeyValuePair<string, int>> All => _values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
@@ -67,67 +84,150 @@ public sealed class Preferences
     /// <summary>The stored value, or the default when the key is not stored.</summary>
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
-    /// <summary>Stores a value and writes the file.</summary>
+    /// <summary>
+    /// Stores a value and writes the file. A key the game never declared is not stored once the
+    /// store holds <see cref="MaxKeys"/> such keys (one log line says so).
+    /// </summary>
     public void SetInt(string key, int value)
     {
         ValidateKey(key);
-        if (_values.TryGetValue(key, out var old) && old == value && _path is not null && File.Exists(_path)) return;
+        if (_values.TryGetValue(key, out var old))
+        {
+            if (old == value && _path is not null && File.Exists(_path)) return;
+        }
+        else if (!PreferenceKeys.IsDeclared(key))
+        {
+            if (_undeclared >= MaxKeys)
+            {
+                if (!_fullLogged) Log.Write($"preferences: the store is full ({MaxKeys} keys); {key} is not saved");
+                _fullLogged = true;
+                return;
+            }
+            _undeclared++;
+        }
         _values[key] = value;
         Save();
+    }
+
+    /// <summary>
+    /// Adds to a stored value (the default when none is stored) and stores the sum. A sum past the
+    /// range of an integer stops at its end, with one log line, instead of wrapping round.
+    /// </summary>
+    public int AddInt(string key, int delta, int defaultValue = 0)
+    {
+        long sum = (long)GetInt(key, defaultValue) + delta;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (value != sum)
+            Log.Write($"preferences: {key} cannot go past {value.ToString(CultureInfo.InvariantCulture)}; it stays there");
+        SetInt(key, value);
+        return value;
     }
 
     /// <summary>Removes one key and writes the file.</summary>
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (!_values.Remove(key)) return;
+        if (!PreferenceKeys.IsDeclared(key)) _undeclared--;
+        Save();
     }
 
-    /// <summary>Erases every preference, the backup included.</summary>
+    /// <summary>Erases every preference, the backup included; <see cref="LastSaveError"/> tells whether it worked.</summary>
     public void DeleteAll()
     {
         _values.Clear();
+        _undeclared = 0;
         Save();
+        if (LastSaveError is not null) return;
         if (BackupPath is { } bak)
         {
-            try { File.Delete(bak); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { File.Delete(bak); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { LastSaveError = e.Message; }
         }
     }
 
+    /// <summary>Whether a text can be a key: not empty, no '=', no white space, no control character.</summary>
+    public static bool IsValidKey(string key)
+        => !string.IsNullOrEmpty(key) && !key.Any(c => c == '=' || char.IsWhiteSpace(c) || char.IsControl(c));
+
     static void ValidateKey(string key)
     {
-        if (string.IsNullOrEmpty(key) || key.Any(c => c == '=' || c == '\n' || c == '\r' || char.IsWhiteSpace(c)))
-            throw new ArgumentException($"'{key}' is not a valid preference key.", nameof(key));
+        if (!IsValidKey(key)) throw new ArgumentException($"'{key}' is not a valid preference key.", nameof(key));
     }
 
     void Load()
     {
         var path = _path!;
-        if (TryRead(path, out var values)) { Adopt(values); return; }
+        var main = ReadFile(path);
+        if (main.Usable)
+        {
+            Adopt(main.Values);
+            if (main.HasLeftovers) SetAsideLeftovers(main);
+            return;
+        }
         var bak = BackupPath!;
-        bool broken = File.Exists(path);
-        bool restored = TryRead(bak, out values);
+        bool broken = main.Exists;
+        var backup = ReadFile(bak);
+        bool restored = backup.Usable;
         if (!broken && !restored) return; // a first start: nothing stored yet
 
         // One line tells the whole story: what was broken, where it went, what was used instead.
         var line = new StringBuilder("preferences: ");
-        line.Append(broken ? $"{path} could not be read; {SetAside(path)}" : $"{path} is missing");
+        line.Append(broken ? $"{path} could not be read{Reason(main)}; {SetAside(path)}" : $"{path} is missing");
         if (restored)
         {
-            Adopt(values);
+            Adopt(backup.Values);
             line.Append($"; restored the values from the backup {bak}");
         }
         else
         {
-            if (File.Exists(bak)) line.Append($"; the backup {bak} could not be read either; {SetAside(bak)}");
+            if (backup.Exists) line.Append($"; the backup {bak} could not be read either; {SetAside(bak)}");
             line.Append("; starting from the defaults");
         }
         Log.Write(line.ToString());
     }
 
+    static string Reason(StoreReading r) => r.Unreadable is { } why ? $" ({why})" : "";
+
     void Adopt(Dictionary<string, int> values)
     {
         _values.Clear();
-        foreach (var kv in values) _values[kv.Key] = kv.Value;
+        _undeclared = 0;
+        foreach (var kv in values)
+        {
+            _values[kv.Key] = kv.Value;
+            if (!PreferenceKeys.IsDeclared(kv.Key)) _undeclared++;
+        }
+    }
+
+    // The lines the store did not use go to the .corrupt file, then the store is written anew
+    // without them, so they are set aside once and the file reads clean from then on.
+    void SetAsideLeftovers(StoreReading reading)
+    {
+        var aside = SetAsidePath!;
+        var line = new StringBuilder("preferences: ");
+        line.Append(reading.Path);
+        if (reading.FaultCount > 0)
+        {
+            var first = reading.Faults[0];
+            line.Append($" line {first.Line} could not be read ({first.Why})");
+            if (reading.FaultCount > 1) line.Append($", nor {reading.FaultCount - 1} more");
+        }
+        if (reading.OverCap > 0)
+        {
+            if (reading.FaultCount > 0) line.Append(';');
+            line.Append($" holds more keys than the {MaxKeys} kept; {reading.OverCap} were left out");
+        }
+        try
+        {
+            WriteLeftovers(reading, aside);
+            line.Append($"; set aside in {aside}; the other {_values.Count} values are used");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            line.Append($"; they could not be set aside ({e.Message}); the other {_values.Count} values are used");
+        }
+        Log.Write(Printable.Escape(line.ToString()));
+        Save();
     }
 
     // Renames a broken file aside and says what happened.
@@ -145,37 +245,117 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Reads a store file; false when it is missing or broken.</summary>
+    /// <summary>Reads a store file; false when it is missing, broken or not exactly as the game writes it.</summary>
     internal static bool TryRead(string path, out Dictionary<string, int> values)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        string text;
+        var reading = ReadFile(path);
+        values = reading.Values;
+        return reading.Whole;
+    }
+
+    /// <summary>
+    /// Reads a store file without changing anything: every value that can be read, kept under the
+    /// cap (declared keys first), and the lines that cannot be used. Never blocks on a path that is
+    /// not a regular file, and never holds more than one short line of it at a time.
+    /// </summary>
+    public static StoreReading ReadFile(string path)
+    {
+        var r = new StoreReading { Path = path };
+        if (!File.Exists(path)) return r;
+        r.Exists = true;
+        if (FileKind.NotRegular(path) is { } kind && kind != "missing")
+        {
+            r.Unreadable = $"it is {kind}, not a regular file";
+            return r;
+        }
+        // Keys the game did not declare, oldest first: the first to give way to a declared family's key.
+        var undeclared = new Queue<string>();
+        int family = 0;
+        int entries = 0, endAt = -1, endCount = -1;
+        bool header = false, clean = true;
         try
         {
-            if (!File.Exists(path)) return false;
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        var lines = text.Split('\n');
-        if (lines.Length < 2 || lines[0] != Header) return false;
-        // The last line is the count of entries: a file cut short never passes for a whole one.
-        int entries = 0;
-        for (int i = 1; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            if (line.Length == 0) continue;
-            if (line.StartsWith("# end ", StringComparison.Ordinal))
+            using var reader = new StoreLineReader(path);
+            while (reader.Next(out var text, out var overLong, out var ended))
             {
-                if (!int.TryParse(line.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n != entries) return false;
-                return i >= lines.Length - 2 && lines.Skip(i + 1).All(l => l.Length == 0);
+                int n = reader.LineNumber;
+                if (n == 1) header = text == Header;
+                if (text.Length > 0 && text[^1] == '\r' || !ended) clean = false;
+                var line = StoreLine.Parse(text, overLong);
+                switch (line.Kind)
+                {
+                    case StoreLineKind.Unreadable:
+                        r.AddFault(n, text, line.Why);
+                        continue;
+                    case StoreLineKind.End:
+                        if (endAt < 0) { endAt = n; endCount = line.Value; }
+                        continue;
+                    case StoreLineKind.Blank:
+                        if (text.Length > 0) clean = false;
+                        continue;
+                    case StoreLineKind.Comment:
+                        if (n != 1) clean = false;
+                        continue;
+                }
+                entries++;
+                if (endAt >= 0 || text != $"{line.Key}={line.Value.ToString(CultureInfo.InvariantCulture)}") clean = false;
+                if (r.Kept.ContainsKey(line.Key))
+                {
+                    r.Kept[line.Key] = (line.Value, n); // a later line wins
+                    clean = false;
+                    continue;
+                }
+                if (PreferenceKeys.IsDeclared(line.Key))
+                {
+                    r.Kept[line.Key] = (line.Value, n);
+                    continue;
+                }
+                bool inFamily = PreferenceKeys.IsOfDeclaredFamily(line.Key);
+                if (family + undeclared.Count >= MaxKeys)
+                {
+                    if (!inFamily || undeclared.Count == 0)
+                    {
+                        r.OverCap++;
+                        continue;
+                    }
+                    r.Kept.Remove(undeclared.Dequeue());
+                    r.OverCap++;
+                }
+                r.Kept[line.Key] = (line.Value, n);
+                if (inFamily) family++;
+                else undeclared.Enqueue(line.Key);
             }
-            int eq = line.IndexOf('=');
-            if (eq <= 0) return false;
-            if (!int.TryParse(line.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return false;
-            values[line[..eq]] = v;
-            entries++;
+            r.Whole = header && clean && endAt == reader.LineNumber && endCount == entries && !r.HasLeftovers;
         }
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            r.Unreadable = e.Message;
+            r.Kept.Clear();
+        }
+        return r;
+    }
+
+    // Appends every line of the store that was not used to the set-aside file.
+    static void WriteLeftovers(StoreReading reading, string aside)
+    {
+        using var output = new StreamWriter(aside, append: true, new UTF8Encoding(false));
+        output.Write($"# set aside from {reading.Path} on {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC\n");
+        using var reader = new StoreLineReader(reading.Path);
+        while (reader.Next(out var text, out var overLong, out _))
+        {
+            var line = StoreLine.Parse(text, overLong);
+            bool used = line.Kind switch
+            {
+                StoreLineKind.Value => reading.Kept.TryGetValue(line.Key, out var kept) && kept.Line == reader.LineNumber,
+                StoreLineKind.Unreadable => false,
+                _ => true,
+            };
+            if (used) continue;
+            output.Write(text);
+            if (overLong) output.Write(" (cut here)");
+            output.Write('\n');
+        }
+        output.Flush();
     }
 
     string Serialize()
@@ -199,10 +379,12 @@ public sealed class Preferences
         {
             WriteAtomically(_path, Serialize());
             _writeFailedLogged = false;
+            LastSaveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory; the next change tries again. One line per run of failures.
+            LastSaveError = e.Message;
             if (!_writeFailedLogged) Log.Write($"preferences: could not save {_path} ({e.Message})");
             _writeFailedLogged = true;
         }
@@ -213,22 +395,27 @@ public sealed class Preferences
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var tmp = path + ".tmp";
         var bytes = Encoding.UTF8.GetBytes(content);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
+        WriteNew(tmp, bytes);
         if (File.Exists(path))
         {
-            // The backup is a full copy, made durable before the store is replaced.
+            // The backup is a full copy, made durable before the store is replaced. It is written
+            // as a new file, so the old file's mode (read-only, say) never carries over to it.
             var bak = path + ".bak";
             var bakTmp = bak + ".tmp";
-            File.Copy(path, bakTmp, overwrite: true);
-            using (var b = new FileStream(bakTmp, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
+            WriteNew(bakTmp, File.ReadAllBytes(path));
             File.Move(bakTmp, bak, overwrite: true);
         }
         File.Move(tmp, path, overwrite: true);
         FsyncDirectory(dir);
+    }
+
+    // A temporary file left by a run that died, whatever its mode, is replaced, never written into.
+    static void WriteNew(string path, byte[] bytes)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
     }
 
     static void FsyncDirectory(string dir)

@@ -24,7 +24,7 @@ internal static class DesktopUiComposer
     {
         var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "SettingsPopup", new Vector2(860, 1240), UiPalette.Panel);
         var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-        ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(700, 110), "SETTINGS", 88, UiPalette.Ink);
+        ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "SETTINGS", FontSize = 88, Color = UiPalette.Ink });
 
         var vib = SwitchRow(ui, panel, "VibrationRow", 390, "VIBRATION", "Vibration", IconId.VibrationOn);
         popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
@@ -42,20 +42,42 @@ internal static class DesktopUiComposer
         Look(music, () => AudioSettings.Instance.MusicOn, IconId.MusicOn, IconId.MusicOff);
 
         // The volume: a caption with the value over a slider track.
-        var row = ui.Panel("VolumeRow", panel, Center, new Vector2(0, -230), new Vector2(720, 210), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
-        row.GetComponent<Image>()!.ShadowColor = Color.Clear;
-        var caption = ui.Text("Label", row, TopLeft, new Vector2(230, -55), new Vector2(400, 80), "VOLUME", 58, UiPalette.Ink);
-        caption.Alignment = TextAnchor.MiddleLeft;
-        var value = ui.Text("Value", row, TopRight, new Vector2(-130, -55), new Vector2(200, 80), "80%", 58, UiPalette.Ink);
-        value.Alignment = TextAnchor.MiddleRight;
-        var track = ui.Node("Volume", row, Bottom, new Vector2(0, 62), new Vector2(600, 44));
+        var row = ui.Panel(panel, new PanelSpec("VolumeRow")
+        {
+            At = new(0, -230),
+            Size = new(720, 210),
+            Color = UiPalette.PanelEdge.WithAlpha(0.45f),
+            Radius = 40,
+            ShadowColor = Color.Clear,
+        });
+        ui.Text(row, new TextSpec("Label")
+        {
+            Anchor = TopLeft,
+            At = new(230, -55),
+            Size = new(400, 80),
+            Text = "VOLUME",
+            FontSize = 58,
+            Color = UiPalette.Ink,
+            Alignment = TextAnchor.MiddleLeft,
+        });
+        var value = ui.Text(row, new TextSpec("Value")
+        {
+            Anchor = TopRight,
+            At = new(-130, -55),
+            Size = new(200, 80),
+            Text = "80%",
+            FontSize = 58,
+            Color = UiPalette.Ink,
+            Alignment = TextAnchor.MiddleRight,
+        });
+        var track = ui.Node(row, new NodeSpec("Volume") { Anchor = Bottom, At = new(0, 62), Size = new(600, 44) });
         var trackImage = ui.Image(track, Sprite.Rounded(22), UiPalette.Ink.WithAlpha(0.18f), raycast: true);
         trackImage.ShadowColor = Color.Clear;
         var trackButton = track.AddComponent<Button>();
         trackButton.PressedScale = 1f;
         var fillObject = ui.Stretch("Fill", track, 0);
         var fill = ui.Image(fillObject, Sprite.Rounded(22), UiPalette.Green);
-        var knob = ui.Node("Knob", track, Center, Vector2.Zero, new Vector2(80, 80));
+        var knob = ui.Node(track, new NodeSpec("Knob") { Side = 80 });
         var knobImage = ui.Image(knob, Sprite.Circle, Color.White);
         knobImage.OutlineWidth = 6;
         knobImage.OutlineColor = UiPalette.GreenLip;
@@ -75,11 +97,33 @@ internal static class DesktopUiComposer
 
     static Button SwitchRow(UiBuilder ui, GameObject panel, string name, float y, string label, string button, IconId icon)
     {
-        var row = ui.Panel(name, panel, Center, new Vector2(0, y), new Vector2(720, 170), UiPalette.PanelEdge.WithAlpha(0.45f), 40);
-        row.GetComponent<Image>()!.ShadowColor = Color.Clear;
-        var text = ui.Text("Label", row, Left, new Vector2(230, 0), new Vector2(400, 100), label, 58, UiPalette.Ink);
-        text.Alignment = TextAnchor.MiddleLeft;
-        return ui.RoundButton(button, row, Right, new Vector2(-110, 6), 140, UiPalette.Green, UiPalette.GreenLip, icon, Color.White);
+        var row = ui.Panel(panel, new PanelSpec(name)
+        {
+            At = new(0, y),
+            Size = new(720, 170),
+            Color = UiPalette.PanelEdge.WithAlpha(0.45f),
+            Radius = 40,
+            ShadowColor = Color.Clear,
+        });
+        ui.Text(row, new TextSpec("Label")
+        {
+            Anchor = Left,
+            At = new(230, 0),
+            Size = new(400, 100),
+            Text = label,
+            FontSize = 58,
+            Color = UiPalette.Ink,
+            Alignment = TextAnchor.MiddleLeft,
+        });
+        return ui.RoundButton(row, new RoundButtonSpec(button)
+        {
+            Anchor = Right,
+            At = new(-110, 6),
+            Side = 140,
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Icon = icon,
+        });
     }
 
     static void Look(Button b, Func<bool> isOn, IconId on, IconId off)
@@ -97,19 +141,46 @@ internal static class DesktopUiComposer
     {
         var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "PausePopup", new Vector2(780, 900), UiPalette.Panel);
         var popup = go.AddComponent(new PausePopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-        var badge = ui.Node("Badge", panel, Top, new Vector2(0, -150), new Vector2(150, 150));
+        var badge = ui.Node(panel, new NodeSpec("Badge") { Anchor = Top, At = new(0, -150), Side = 150 });
         var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Blue);
         badgeImage.ShadowColor = UiPalette.BlueLip;
         badgeImage.ShadowSoftness = 2;
         badgeImage.ShadowOffset = new Vector2(0, -8);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 90, IconId.Pause, Color.White);
-        ui.Text("Title", panel, Top, new Vector2(0, -310), new Vector2(700, 120), "PAUSED", 100, UiPalette.Ink);
-        var resume = ui.Button("Resume", panel, Top, new Vector2(0, -490), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "RESUME", 72, icon: IconId.Play);
+        ui.Icon(badge, new IconSpec("Icon") { Side = 90, Icon = IconId.Pause });
+        ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -310), Size = new(700, 120), Text = "PAUSED", FontSize = 100, Color = UiPalette.Ink });
+        var resume = ui.Button(panel, new ButtonSpec("Resume")
+        {
+            Anchor = Top,
+            At = new(0, -490),
+            Size = new(560, 150),
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Label = "RESUME",
+            Icon = IconId.Play,
+        });
         resume.onClick.Register(popup.Resume);
         resume.GameObject.AddComponent<PrimaryButton>();
-        var settings = ui.Button("PauseSettings", panel, Top, new Vector2(0, -670), new Vector2(560, 130), UiPalette.Blue, UiPalette.BlueLip, "SETTINGS", 60, icon: IconId.Gear);
+        var settings = ui.Button(panel, new ButtonSpec("PauseSettings")
+        {
+            Anchor = Top,
+            At = new(0, -670),
+            Size = new(560, 130),
+            Face = UiPalette.Blue,
+            Lip = UiPalette.BlueLip,
+            Label = "SETTINGS",
+            FontSize = 60,
+            Icon = IconId.Gear,
+        });
         settings.onClick.Register(popup.OpenSettings);
-        ui.Text("Hint", panel, Bottom, new Vector2(0, 70), new Vector2(700, 60), "P: resume      R: restart the level", 38, UiPalette.Ink.WithAlpha(0.6f));
+        ui.Text(panel, new TextSpec("Hint")
+        {
+            Anchor = Bottom,
+            At = new(0, 70),
+            Size = new(700, 60),
+            Text = "P: resume      R: restart the level",
+            FontSize = 38,
+            Color = UiPalette.Ink.WithAlpha(0.6f),
+        });
         PopIn(tw, resume.GameObject, 0.1f, 0.35f);
         PopIn(tw, settings.GameObject, 0.16f, 0.35f);
         popup.tweens = new[] { tw };
@@ -125,7 +196,14 @@ internal static class DesktopUiComposer
             hint.Name = "Play";
             hint.AddComponent<PrimaryButton>();
         }
-        var map = ui.RoundButton("Levels", menuRoot, TopLeft, new Vector2(120, -300), 140, Color.White, UiPalette.PanelEdge, IconId.Levels, UiPalette.Ink);
+        var map = ui.RoundButton(menuRoot, new RoundButtonSpec("Levels")
+        {
+            Anchor = TopLeft,
+            At = new(120, -300),
+            Side = 140,
+            Icon = IconId.Levels,
+            IconColor = UiPalette.Ink,
+        });
         map.onClick.Register(LevelSelectScreen.Open);
         PopIn(tw, map.GameObject, 0.2f, 0.35f);
     }
@@ -139,15 +217,35 @@ internal static class DesktopUiComposer
         var dim = ui.Stretch("Dim", go);
         ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
 
-        var panel = ui.Panel("Panel", go, Center, new Vector2(0, -20), new Vector2(980, 1640), UiPalette.Panel, 64);
-        var panelImage = panel.GetComponent<Image>()!;
-        panelImage.OutlineWidth = 8;
-        panelImage.OutlineColor = UiPalette.PanelEdge;
-        var ribbon = ui.Panel("Ribbon", panel, Top, new Vector2(0, 10), new Vector2(760, 160), UiPalette.Blue, 44);
-        ribbon.GetComponent<Image>()!.ShadowColor = UiPalette.BlueLip;
-        ribbon.GetComponent<Image>()!.ShadowSoftness = 2;
-        ribbon.GetComponent<Image>()!.ShadowOffset = new Vector2(0, -12);
-        ui.Text("Title", ribbon, Center, new Vector2(0, 4), new Vector2(720, 140), "LEVELS", 84, Color.White, outline: 6, outlineColor: UiPalette.BlueLip);
+        var panel = ui.Panel(go, new PanelSpec("Panel")
+        {
+            At = new(0, -20),
+            Size = new(980, 1640),
+            Color = UiPalette.Panel,
+            Radius = 64,
+            Outline = 8,
+            OutlineColor = UiPalette.PanelEdge,
+        });
+        var ribbon = ui.Panel(panel, new PanelSpec("Ribbon")
+        {
+            Anchor = Top,
+            At = new(0, 10),
+            Size = new(760, 160),
+            Color = UiPalette.Blue,
+            Radius = 44,
+            ShadowColor = UiPalette.BlueLip,
+            ShadowSoftness = 2,
+            ShadowOffset = new(0, -12),
+        });
+        ui.Text(ribbon, new TextSpec("Title")
+        {
+            At = new(0, 4),
+            Size = new(720, 140),
+            Text = "LEVELS",
+            FontSize = 84,
+            Outline = 6,
+            OutlineColor = UiPalette.BlueLip,
+        });
 
         int count = data.LevelsData.LevelsToPlay.Count;
         const int columns = 5;
@@ -164,7 +262,14 @@ internal static class DesktopUiComposer
         }
         screen.cells = cells;
 
-        var back = ui.RoundButton("Back", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Close, UiPalette.Ink);
+        var back = ui.RoundButton(go, new RoundButtonSpec("Back")
+        {
+            Anchor = TopLeft,
+            At = new(120, -130),
+            Side = 140,
+            Icon = IconId.Close,
+            IconColor = UiPalette.Ink,
+        });
         back.onClick.Register(screen.Back);
 
         FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.25f);
@@ -176,20 +281,38 @@ internal static class DesktopUiComposer
 
     static LevelCell BuildCell(UiBuilder ui, GameObject panel, int index, Vector2 at, Vector2 size, LevelSelectScreen screen)
     {
-        var b = ui.Button("Level" + (index + 1).ToString(CultureInfo.InvariantCulture), panel, Center, at, size, UiPalette.Green, UiPalette.GreenLip,
-            shape: Sprite.Rounded(34));
+        var b = ui.Button(panel, new ButtonSpec("Level" + (index + 1).ToString(CultureInfo.InvariantCulture))
+        {
+            At = at,
+            Size = size,
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Shape = Sprite.Rounded(34),
+        });
         var go = b.GameObject;
-        var number = ui.Text("Number", go, Center, new Vector2(0, size.Y * 0.12f), new Vector2(size.X, size.Y * 0.5f),
-            (index + 1).ToString(CultureInfo.InvariantCulture), Math.Min(78, size.Y * 0.42f), Color.White, outline: 5, outlineColor: UiPalette.Outline);
+        var number = ui.Text(go, new TextSpec("Number")
+        {
+            At = new(0, size.Y * 0.12f),
+            Size = new(size.X, size.Y * 0.5f),
+            Text = (index + 1).ToString(CultureInfo.InvariantCulture),
+            FontSize = Math.Min(78, size.Y * 0.42f),
+            Outline = 5,
+            OutlineColor = UiPalette.Outline,
+        });
         var stars = new Image[3];
         float starSize = Math.Min(44, size.Y * 0.24f);
         for (int s = 0; s < 3; s++)
         {
-            var star = ui.Icon("Star" + (s + 1).ToString(CultureInfo.InvariantCulture), go, Bottom,
-                new Vector2((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)), starSize, IconId.Star, UiPalette.Gold);
-            stars[s] = star;
+            stars[s] = ui.Icon(go, new IconSpec("Star" + (s + 1).ToString(CultureInfo.InvariantCulture))
+            {
+                Anchor = Bottom,
+                At = new((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)),
+                Side = starSize,
+                Icon = IconId.Star,
+                Color = UiPalette.Gold,
+            });
         }
-        var lockIcon = ui.Icon("Lock", go, Center, new Vector2(0, 4), Math.Min(90, size.Y * 0.5f), IconId.Lock, Color.White.WithAlpha(0.9f));
+        var lockIcon = ui.Icon(go, new IconSpec("Lock") { At = new(0, 4), Side = Math.Min(90, size.Y * 0.5f), Icon = IconId.Lock, Color = Color.White.WithAlpha(0.9f) });
         var primary = go.AddComponent<PrimaryButton>();
         b.onClick.Register(() => screen.Play(index));
         return new LevelCell { index = index, button = b, primary = primary, number = number, stars = stars, lockIcon = lockIcon.GameObject, face = go.GetComponent<Image>() };
@@ -207,7 +330,7 @@ internal static class DesktopUiComposer
             if (canvas.FindChild(name) is { } primary && primary.GetComponent<PrimaryButton>() is null) primary.AddComponent<PrimaryButton>();
 
         // The focus ring: four bars over everything else, placed around the focused button.
-        var ring = ui.Node("FocusRing", canvas, BottomLeft, Vector2.Zero, new Vector2(100, 100), pivot: BottomLeft);
+        var ring = ui.Node(canvas, new NodeSpec("FocusRing") { Anchor = BottomLeft, Side = 100, Pivot = BottomLeft });
         var group = ring.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -281,10 +281,9 @@ public static class FeedbackComposer
     {
         var white = Color.FromHex(0xFFFFFF);
         var outline = Color.FromHex(0x3B2F2A);
-        var hand = ui.Node("TutorialHand", overlay, UiBuilder.Center, Vector2.Zero, new Vector2(10, 10));
-        var ring = ui.Node("Touch", hand, UiBuilder.Center, Vector2.Zero, new Vector2(90, 90));
-        ui.Image(ring, Sprite.Circle, white.WithAlpha(0.45f));
-        var graphic = ui.Node("Graphic", hand, UiBuilder.Center, new Vector2(22, -92), new Vector2(160, 200));
+        var hand = ui.Node(overlay, new NodeSpec("TutorialHand") { Side = 10 });
+        ui.Image(hand, new ImageSpec("Touch") { Side = 90, Sprite = Sprite.Circle, Color = white.WithAlpha(0.45f) });
+        var graphic = ui.Node(hand, new NodeSpec("Graphic") { At = new(22, -92), Size = new(160, 200) });
         Part(ui, graphic, "Palm", new Vector2(22, -38), new Vector2(118, 112), 40);
         Part(ui, graphic, "Thumb", new Vector2(-46, -22), new Vector2(42, 84), 21);
         Part(ui, graphic, "Finger", new Vector2(-22, 42), new Vector2(44, 128), 22);
@@ -300,9 +299,7 @@ public static class FeedbackComposer
 
         void Part(UiBuilder b, GameObject parent, string name, Vector2 at, Vector2 size, float radius, Color? color = null)
         {
-            var img = b.Image(b.Node(name, parent, UiBuilder.Center, at, size), Sprite.Rounded(radius), color ?? white);
-            img.OutlineWidth = 5;
-            img.OutlineColor = outline;
+            b.Image(parent, new ImageSpec(name) { At = at, Size = size, Sprite = Sprite.Rounded(radius), Color = color ?? white, Outline = 5, OutlineColor = outline });
         }
     }
 

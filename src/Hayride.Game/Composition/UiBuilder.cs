@@ -6,7 +6,10 @@ using Hayride.Engine.Ui;
 
 namespace Hayride.Game.Composition;
 
-/// <summary>Small helpers that author interface elements: rectangles, panels, texts, icons and buttons.</summary>
+/// <summary>
+/// Authors interface elements from named specs: <c>ui.Text(parent, new TextSpec("Title") { Anchor = Top, At = new(0, -95), ... })</c>.
+/// A new kind of element is a spec (a <see cref="NodeSpec"/> with what it shows) and one method here.
+/// </summary>
 internal sealed class UiBuilder
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -23,14 +26,14 @@ internal sealed class UiBuilder
 
     public UiBuilder(Scene scene) => _scene = scene;
 
-    /// <summary>An element anchored at one point of its parent.</summary>
-    public GameObject Node(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    /// <summary>An element placed in its parent as the spec says.</summary>
+    public GameObject Node(GameObject parent, NodeSpec spec)
     {
-        var go = _scene.CreateObject(name, parent.Transform);
+        var go = _scene.CreateObject(spec.Name, parent.Transform);
         var rt = go.AddComponent<RectTransform>();
-        rt.Anchor(anchor, size);
-        rt.Pivot = pivot ?? Center;
-        rt.AnchoredPosition = position;
+        rt.Anchor(spec.Anchor, spec.Size);
+        rt.Pivot = spec.Pivot ?? Center;
+        rt.AnchoredPosition = spec.At;
         return go;
     }
 
@@ -51,6 +54,7 @@ internal sealed class UiBuilder
         return (go, group);
     }
 
+    /// <summary>An image on an element that already stands (a stretched layer, a button's face).</summary>
     public Image Image(GameObject go, Sprite? sprite, Color color, bool raycast = false)
     {
         var img = go.AddComponent<Image>();
@@ -60,71 +64,98 @@ internal sealed class UiBuilder
         return img;
     }
 
+    /// <summary>An element showing an image.</summary>
+    public Image Image(GameObject parent, ImageSpec spec) => Graphic(Node(parent, spec), spec.Sprite, spec);
+
     /// <summary>A rounded panel with a soft drop shadow.</summary>
-    public GameObject Panel(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius, bool raycast = false)
+    public GameObject Panel(GameObject parent, PanelSpec spec)
     {
-        var go = Node(name, parent, anchor, position, size);
-        var img = Image(go, Sprite.Rounded(radius), color, raycast);
-        img.ShadowColor = UiPalette.Shadow;
-        img.ShadowOffset = new Vector2(0, -16);
-        img.ShadowSoftness = 36;
+        var go = Node(parent, spec);
+        var img = Graphic(go, Sprite.Rounded(spec.Radius), spec);
+        img.ShadowColor = spec.ShadowColor ?? UiPalette.Shadow;
+        img.ShadowOffset = spec.ShadowOffset ?? new Vector2(0, -16);
+        img.ShadowSoftness = spec.ShadowSoftness ?? 36;
         return go;
     }
 
-    public TextLabel Text(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color,
-        float outline = 0, Color? outlineColor = null, bool shadow = false)
+    /// <summary>A text element.</summary>
+    public TextLabel Text(GameObject parent, TextSpec spec)
     {
-        var go = Node(name, parent, anchor, position, size);
+        var go = Node(parent, spec);
         var label = go.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.OutlineWidth = outline;
-        label.OutlineColor = outlineColor ?? UiPalette.Outline;
-        if (shadow)
+        label.Text = spec.Text;
+        label.FontSize = spec.FontSize;
+        label.Color = spec.Color;
+        label.OutlineWidth = spec.Outline;
+        label.OutlineColor = spec.OutlineColor ?? UiPalette.Outline;
+        if (spec.Alignment is { } alignment) label.Alignment = alignment;
+        if (spec.Shadow)
         {
             label.ShadowColor = new Color(0, 0, 0, 0.3f);
-            label.ShadowOffset = new Vector2(0, -fontSize * 0.07f);
+            label.ShadowOffset = new Vector2(0, -spec.FontSize * 0.07f);
         }
         return label;
     }
 
-    public Image Icon(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, IconId icon, Color color)
-    {
-        var go = Node(name, parent, anchor, position, new Vector2(size, size));
-        return Image(go, Sprite.Icon(icon), color);
-    }
+    /// <summary>An icon element.</summary>
+    public Image Icon(GameObject parent, IconSpec spec) => Graphic(Node(parent, spec), Sprite.Icon(spec.Icon), spec);
 
     /// <summary>A chunky button: rounded face with a darker lip below it, an optional label and icon.</summary>
-    public Button Button(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color lip,
-        string? label = null, float fontSize = 72, IconId? icon = null, Sprite? shape = null)
+    public Button Button(GameObject parent, ButtonSpec spec)
     {
-        var go = Node(name, parent, anchor, position, size);
-        var img = Image(go, shape ?? Sprite.Rounded(Math.Min(size.X, size.Y) * 0.5f), face, raycast: true);
-        img.ShadowColor = lip;
-        img.ShadowOffset = new Vector2(0, -12);
-        img.ShadowSoftness = 2;
+        var size = spec.Size;
+        var go = Node(parent, spec);
+        Face(go, spec.Shape ?? Sprite.Rounded(Math.Min(size.X, size.Y) * 0.5f), spec.Face, spec.Lip);
         var button = go.AddComponent<Button>();
-        float iconSize = Math.Min(size.Y * 0.58f, size.X * 0.6f);
-        if (icon is not null)
+        if (spec.Icon is { } icon)
         {
-            float x = label is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
-            Icon("Icon", go, Center, new Vector2(x, 4), iconSize, icon.Value, Color.White);
+            float x = spec.Label is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
+            Icon(go, new IconSpec("Icon") { At = new(x, 4), Side = Math.Min(size.Y * 0.58f, size.X * 0.6f), Icon = icon });
         }
-        if (label is not null)
+        if (spec.Label is { } text)
         {
-            float shift = icon is null ? 0 : size.Y * 0.28f;
-            Text("Label", go, Center, new Vector2(shift, 6), new Vector2(size.X - 40 - shift * 2, size.Y), label, fontSize, Color.White, outline: 5, outlineColor: lip);
+            float shift = spec.Icon is null ? 0 : size.Y * 0.28f;
+            Text(go, new TextSpec("Label")
+            {
+                At = new(shift, 6),
+                Size = new(size.X - 40 - shift * 2, size.Y),
+                Text = text,
+                FontSize = spec.FontSize,
+                Outline = 5,
+                OutlineColor = spec.Lip,
+            });
         }
         return button;
     }
 
     /// <summary>A round icon button.</summary>
-    public Button RoundButton(string name, GameObject parent, Vector2 anchor, Vector2 position, float size, Color face, Color lip, IconId icon, Color iconColor)
+    public Button RoundButton(GameObject parent, RoundButtonSpec spec)
     {
-        var b = Button(name, parent, anchor, position, new Vector2(size, size), face, lip, shape: Sprite.Circle);
-        Icon("Icon", b.GameObject, Center, new Vector2(0, 2), size * 0.6f, icon, iconColor);
-        return b;
+        var go = Node(parent, spec);
+        Face(go, Sprite.Circle, spec.Face, spec.Lip);
+        var button = go.AddComponent<Button>();
+        Icon(go, new IconSpec("Icon") { At = new(0, 2), Side = spec.Size.X * 0.6f, Icon = spec.Icon, Color = spec.IconColor });
+        return button;
+    }
+
+    // A button's face: it catches the taps, and its lip is a hard shadow just below it.
+    void Face(GameObject go, Sprite shape, Color face, Color lip)
+    {
+        var img = Image(go, shape, face, raycast: true);
+        img.ShadowColor = lip;
+        img.ShadowOffset = new Vector2(0, -12);
+        img.ShadowSoftness = 2;
+    }
+
+    Image Graphic(GameObject go, Sprite? sprite, GraphicSpec spec)
+    {
+        var img = Image(go, sprite, spec.Color, spec.Raycast);
+        img.OutlineWidth = spec.Outline;
+        if (spec.OutlineColor is { } outline) img.OutlineColor = outline;
+        if (spec.ShadowColor is { } shadow) img.ShadowColor = shadow;
+        if (spec.ShadowOffset is { } offset) img.ShadowOffset = offset;
+        if (spec.ShadowSoftness is { } softness) img.ShadowSoftness = softness;
+        return img;
     }
 
     /// <summary>A tween player on an object; its tweens count real time (entrances must not slow with the game).</summary>

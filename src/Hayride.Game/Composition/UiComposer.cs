@@ -97,21 +97,70 @@ public static class UiComposer
         var menu = go.AddComponent(new MenuScreen { _startEvent = ch.Start, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var brand = ui.Text("Brand", go, Top, new Vector2(0, -250), new Vector2(900, 130), "HAYRIDE", 104, UiPalette.Gold, outline: 9, shadow: true);
-        var title = ui.Text("LevelTitle", go, Top, new Vector2(0, -420), new Vector2(1000, 220), "LEVEL 1", 176, Color.White, outline: 12, shadow: true);
+        var brand = ui.Text(go, new TextSpec("Brand")
+        {
+            Anchor = Top,
+            At = new(0, -250),
+            Size = new(900, 130),
+            Text = "HAYRIDE",
+            FontSize = 104,
+            Color = UiPalette.Gold,
+            Outline = 9,
+            Shadow = true,
+        });
+        var title = ui.Text(go, new TextSpec("LevelTitle")
+        {
+            Anchor = Top,
+            At = new(0, -420),
+            Size = new(1000, 220),
+            Text = "LEVEL 1",
+            FontSize = 176,
+            Outline = 12,
+            Shadow = true,
+        });
         menu.levelLabel = title;
 
-        var hint = ui.Text("TapToPlay", go, Bottom, new Vector2(0, 470), new Vector2(900, 130), "TAP TO PLAY", 88, Color.White, outline: 8, shadow: true);
-        var hand = ui.Icon("Hand", go, Bottom, new Vector2(70, 300), 170, IconId.Hand, Color.White);
-        hand.ShadowColor = UiPalette.Shadow;
-        hand.ShadowOffset = new Vector2(6, -10);
-        hand.ShadowSoftness = 10;
+        var hint = ui.Text(go, new TextSpec("TapToPlay")
+        {
+            Anchor = Bottom,
+            At = new(0, 470),
+            Size = new(900, 130),
+            Text = "TAP TO PLAY",
+            FontSize = 88,
+            Outline = 8,
+            Shadow = true,
+        });
+        var hand = ui.Icon(go, new IconSpec("Hand")
+        {
+            Anchor = Bottom,
+            At = new(70, 300),
+            Side = 170,
+            Icon = IconId.Hand,
+            ShadowColor = UiPalette.Shadow,
+            ShadowOffset = new(6, -10),
+            ShadowSoftness = 10,
+        });
 
         // Small in the corner: which build the player runs, for a bug report.
-        var version = ui.Text("Version", go, BottomRight, new Vector2(-170, 40), new Vector2(300, 50), "v" + GameVersion.Text, 34, new Color(1, 1, 1, 0.7f));
-        version.Alignment = TextAnchor.LowerRight;
+        ui.Text(go, new TextSpec("Version")
+        {
+            Anchor = BottomRight,
+            At = new(-170, 40),
+            Size = new(300, 50),
+            Text = "v" + GameVersion.Text,
+            FontSize = 34,
+            Color = new Color(1, 1, 1, 0.7f),
+            Alignment = TextAnchor.LowerRight,
+        });
 
-        var settings = ui.RoundButton("Settings", go, TopLeft, new Vector2(120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Gear, UiPalette.Ink);
+        var settings = ui.RoundButton(go, new RoundButtonSpec("Settings")
+        {
+            Anchor = TopLeft,
+            At = new(120, -130),
+            Side = 140,
+            Icon = IconId.Gear,
+            IconColor = UiPalette.Ink,
+        });
         settings.onClick.Register(() => SettingsPopup.instance?.AddPopup());
 
         SlideIn(tw, brand.GameObject, new Vector2(0, 320), 0f, 0.5f);
@@ -127,11 +176,20 @@ public static class UiComposer
 
         if (editor)
         {
-            var reward = ui.Button("Reward", go, BottomLeft, new Vector2(190, 170), new Vector2(290, 130), UiPalette.Blue, UiPalette.BlueLip, "+20", 64);
+            var reward = ui.Button(go, new ButtonSpec("Reward")
+            {
+                Anchor = BottomLeft,
+                At = new(190, 170),
+                Size = new(290, 130),
+                Face = UiPalette.Blue,
+                Lip = UiPalette.BlueLip,
+                Label = "+20",
+                FontSize = 64,
+            });
             var label = reward.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
             label.AnchoredPosition = new Vector2(30, 6);
-            var watch = ui.Icon("WatchIcon", reward.GameObject, Left, new Vector2(62, 4), 72, IconId.Video, Color.White);
-            var loading = ui.Icon("LoadingIcon", reward.GameObject, Left, new Vector2(62, 4), 66, IconId.Loading, Color.White);
+            var watch = ui.Icon(reward.GameObject, new IconSpec("WatchIcon") { Anchor = Left, At = new(62, 4), Side = 72, Icon = IconId.Video });
+            var loading = ui.Icon(reward.GameObject, new IconSpec("LoadingIcon") { Anchor = Left, At = new(62, 4), Side = 66, Icon = IconId.Loading });
             reward.GameObject.AddComponent(new RewardVideoButton { watchAdIcon = watch.GameObject, loadingAdIcon = loading.GameObject }).Reset();
             PopIn(tw, reward.GameObject, 0.3f, 0.35f);
             parts.RewardButton = reward;
@@ -147,24 +205,43 @@ public static class UiComposer
         var screen = go.AddComponent(new InGameScreen { _winEvent = ch.Win, _failEvent = ch.Die, _levelDataEvent = ch.LevelData, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var bar = ui.Node("LevelProgress", go, Top, new Vector2(-20, -170), new Vector2(700, 200));
-        var level = ui.Text("Level", bar, Top, new Vector2(20, -40), new Vector2(640, 90), "LEVEL 1", 70, Color.White, outline: 7, shadow: true);
-        var back = ui.Node("Bar", bar, Center, new Vector2(20, -20), new Vector2(600, 56));
-        var backImage = ui.Image(back, Sprite.Rounded(28), UiPalette.Glass);
-        backImage.OutlineWidth = 5;
-        backImage.OutlineColor = new Color(1, 1, 1, 0.85f);
+        var bar = ui.Node(go, new NodeSpec("LevelProgress") { Anchor = Top, At = new(-20, -170), Size = new(700, 200) });
+        var level = ui.Text(bar, new TextSpec("Level")
+        {
+            Anchor = Top,
+            At = new(20, -40),
+            Size = new(640, 90),
+            Text = "LEVEL 1",
+            FontSize = 70,
+            Outline = 7,
+            Shadow = true,
+        });
+        var back = ui.Image(bar, new ImageSpec("Bar")
+        {
+            At = new(20, -20),
+            Size = new(600, 56),
+            Sprite = Sprite.Rounded(28),
+            Color = UiPalette.Glass,
+            Outline = 5,
+            OutlineColor = new Color(1, 1, 1, 0.85f),
+        }).GameObject;
         var fillObject = ui.Stretch("Fill", back, 9);
         var fill = ui.Image(fillObject, Sprite.Rounded(19), UiPalette.Bar);
         fill.FillAmount = 0f;
-        var badge = ui.Node("WheatBadge", bar, Center, new Vector2(-290, -20), new Vector2(110, 110));
-        var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Wheat);
-        badgeImage.OutlineWidth = 6;
-        badgeImage.OutlineColor = Color.White;
-        badgeImage.ShadowColor = UiPalette.Shadow;
-        badgeImage.ShadowSoftness = 12;
-        badgeImage.ShadowOffset = new Vector2(0, -6);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 76, IconId.Wheat, UiPalette.Ink);
-        var count = ui.Text("Count", bar, Center, new Vector2(20, -20), new Vector2(600, 56), "", 40, Color.White, outline: 4);
+        var badge = ui.Image(bar, new ImageSpec("WheatBadge")
+        {
+            At = new(-290, -20),
+            Side = 110,
+            Sprite = Sprite.Circle,
+            Color = UiPalette.Wheat,
+            Outline = 6,
+            OutlineColor = Color.White,
+            ShadowColor = UiPalette.Shadow,
+            ShadowSoftness = 12,
+            ShadowOffset = new(0, -6),
+        }).GameObject;
+        ui.Icon(badge, new IconSpec("Icon") { Side = 76, Icon = IconId.Wheat, Color = UiPalette.Ink });
+        var count = ui.Text(bar, new TextSpec("Count") { At = new(20, -20), Size = new(600, 56), FontSize = 40, Outline = 4 });
         bar.AddComponent(new LevelProgressionWidget
         {
             levelLabel = level,
@@ -184,53 +261,84 @@ public static class UiComposer
         var screen = go.AddComponent(new VictoryScreen { _loadMainMenuEvent = ch.LoadMainMenu, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var dim = ui.Stretch("Dim", go);
-        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
-
-        var panel = ui.Panel("Panel", go, Center, new Vector2(0, 90), new Vector2(880, 940), UiPalette.Panel, 64);
-        var panelImage = panel.GetComponent<Image>()!;
-        panelImage.OutlineWidth = 8;
-        panelImage.OutlineColor = UiPalette.PanelEdge;
-        var ribbon = ui.Panel("Ribbon", panel, Top, new Vector2(0, 10), new Vector2(800, 170), UiPalette.Orange, 44);
-        ribbon.GetComponent<Image>()!.ShadowColor = UiPalette.OrangeLip;
-        ribbon.GetComponent<Image>()!.ShadowSoftness = 2;
-        ribbon.GetComponent<Image>()!.ShadowOffset = new Vector2(0, -12);
-        ui.Text("Title", ribbon, Center, new Vector2(0, 4), new Vector2(760, 150), "LEVEL COMPLETE!", 80, Color.White, outline: 6, outlineColor: UiPalette.OrangeLip);
+        var panel = ResultPanel(ui, go, tw, new ResultPanelSpec
+        {
+            At = new(0, 90),
+            Size = new(880, 940),
+            Ribbon = UiPalette.Orange,
+            RibbonLip = UiPalette.OrangeLip,
+            RibbonWidth = 800,
+            Title = "LEVEL COMPLETE!",
+            TitleFontSize = 80,
+            TitleWidth = 760,
+        });
 
         var stars = new GameObject[3];
         (float X, float Y, float Size)[] starAt = { (-220, -250, 170), (0, -215, 220), (220, -250, 170) };
         for (int i = 0; i < 3; i++)
         {
-            var star = ui.Icon("Star" + (i + 1), panel, Top, new Vector2(starAt[i].X, starAt[i].Y), starAt[i].Size, IconId.Star, UiPalette.Gold);
-            star.OutlineWidth = 8;
-            star.OutlineColor = UiPalette.OrangeLip;
-            stars[i] = star.GameObject;
+            stars[i] = ui.Icon(panel, new IconSpec("Star" + (i + 1))
+            {
+                Anchor = Top,
+                At = new(starAt[i].X, starAt[i].Y),
+                Side = starAt[i].Size,
+                Icon = IconId.Star,
+                Color = UiPalette.Gold,
+                Outline = 8,
+                OutlineColor = UiPalette.OrangeLip,
+            }).GameObject;
         }
-        screen.rewardCaption = ui.Text("RewardCaption", panel, Center, new Vector2(0, -10), new Vector2(700, 70), "YOUR REWARD", 50, UiPalette.Ink.WithAlpha(0.7f));
+        screen.rewardCaption = ui.Text(panel, new TextSpec("RewardCaption")
+        {
+            At = new(0, -10),
+            Size = new(700, 70),
+            Text = "YOUR REWARD",
+            FontSize = 50,
+            Color = UiPalette.Ink.WithAlpha(0.7f),
+        });
 
         // A direct child of the full-screen root, anchored at the centre: its local position is in the
         // coin flights' frame (offset from the canvas centre).
-        var coinWidget = ui.Node("CoinReward", go, Center, new Vector2(0, -10), new Vector2(380, 150));
-        var coin = ui.Icon("Coin", coinWidget, Center, new Vector2(-95, 0), 130, IconId.Coin, UiPalette.Gold);
-        coin.ShadowColor = UiPalette.Shadow;
-        coin.ShadowSoftness = 10;
-        var amount = ui.Text("Amount", coinWidget, Center, new Vector2(75, 4), new Vector2(240, 150), "+20", 116, UiPalette.GoldText, outline: 8, outlineColor: UiPalette.Outline);
-        amount.Alignment = TextAnchor.MiddleLeft;
+        var coinWidget = ui.Node(go, new NodeSpec("CoinReward") { At = new(0, -10), Size = new(380, 150) });
+        ui.Icon(coinWidget, new IconSpec("Coin")
+        {
+            At = new(-95, 0),
+            Side = 130,
+            Icon = IconId.Coin,
+            Color = UiPalette.Gold,
+            ShadowColor = UiPalette.Shadow,
+            ShadowSoftness = 10,
+        });
+        var amount = ui.Text(coinWidget, new TextSpec("Amount")
+        {
+            At = new(75, 4),
+            Size = new(240, 150),
+            Text = "+20",
+            FontSize = 116,
+            Color = UiPalette.GoldText,
+            Outline = 8,
+            OutlineColor = UiPalette.Outline,
+            Alignment = TextAnchor.MiddleLeft,
+        });
         screen.coinWidget = coinWidget;
         screen.coinLabel = amount;
 
-        var claim = ui.Button("Claim", go, Center, new Vector2(0, -215), new Vector2(580, 170), UiPalette.Green, UiPalette.GreenLip, "CLAIM", 84);
+        var claim = ui.Button(go, new ButtonSpec("Claim")
+        {
+            At = new(0, -215),
+            Size = new(580, 170),
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Label = "CLAIM",
+            FontSize = 84,
+        });
         claim.onClick.Register(screen.Claim);
-        var noThanks = ui.Node("NoThanks", go, Center, new Vector2(0, -470), new Vector2(440, 100));
-        ui.Image(noThanks, null, Color.Clear, raycast: true);
+        var noThanks = ui.Image(go, new ImageSpec("NoThanks") { At = new(0, -470), Size = new(440, 100), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
         var noThanksButton = noThanks.AddComponent<Button>();
-        ui.Text("Label", noThanks, Center, Vector2.Zero, new Vector2(440, 100), "No thanks", 58, Color.White.WithAlpha(0.9f), outline: 4);
+        ui.Text(noThanks, new TextSpec("Label") { Size = new(440, 100), Text = "No thanks", FontSize = 58, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
         noThanksButton.onClick.Register(screen.NoThanks);
         screen.claimControls = new[] { claim, noThanksButton };
 
-        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
-        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
-        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
         for (int i = 0; i < 3; i++) PopIn(tw, stars[i], 0.35f + 0.12f * i, 0.4f);
         PopIn(tw, coinWidget, 0.7f, 0.4f);
         var claimIn = PopIn(tw, claim.GameObject, 0.85f, 0.4f);
@@ -247,36 +355,92 @@ public static class UiComposer
         var screen = go.AddComponent(new FailedScreen { _loadMainMenuEvent = ch.LoadMainMenu, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var dim = ui.Stretch("Dim", go);
-        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
+        var panel = ResultPanel(ui, go, tw, new ResultPanelSpec
+        {
+            At = new(0, 80),
+            Size = new(860, 760),
+            Ribbon = UiPalette.Red,
+            RibbonLip = UiPalette.RedLip,
+            RibbonWidth = 780,
+            Title = "LEVEL FAILED",
+            TitleFontSize = 84,
+            TitleWidth = 740,
+        });
 
-        var panel = ui.Panel("Panel", go, Center, new Vector2(0, 80), new Vector2(860, 760), UiPalette.Panel, 64);
-        var panelImage = panel.GetComponent<Image>()!;
-        panelImage.OutlineWidth = 8;
-        panelImage.OutlineColor = UiPalette.PanelEdge;
-        var ribbon = ui.Panel("Ribbon", panel, Top, new Vector2(0, 10), new Vector2(780, 170), UiPalette.Red, 44);
-        ribbon.GetComponent<Image>()!.ShadowColor = UiPalette.RedLip;
-        ribbon.GetComponent<Image>()!.ShadowSoftness = 2;
-        ribbon.GetComponent<Image>()!.ShadowOffset = new Vector2(0, -12);
-        ui.Text("Title", ribbon, Center, new Vector2(0, 4), new Vector2(740, 150), "LEVEL FAILED", 84, Color.White, outline: 6, outlineColor: UiPalette.RedLip);
+        var badge = ui.Image(panel, new ImageSpec("Badge")
+        {
+            At = new(0, 70),
+            Side = 230,
+            Sprite = Sprite.Circle,
+            Color = UiPalette.Red.WithAlpha(0.15f),
+            Outline = 10,
+            OutlineColor = UiPalette.Red.WithAlpha(0.5f),
+        }).GameObject;
+        ui.Icon(badge, new IconSpec("Icon") { Side = 140, Icon = IconId.Close, Color = UiPalette.Red });
+        ui.Text(panel, new TextSpec("Message") { At = new(0, -125), Size = new(760, 80), Text = "You hit your own cart!", FontSize = 54, Color = UiPalette.Ink });
 
-        var badge = ui.Node("Badge", panel, Center, new Vector2(0, 70), new Vector2(230, 230));
-        var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Red.WithAlpha(0.15f));
-        badgeImage.OutlineWidth = 10;
-        badgeImage.OutlineColor = UiPalette.Red.WithAlpha(0.5f);
-        ui.Icon("Icon", badge, Center, Vector2.Zero, 140, IconId.Close, UiPalette.Red);
-        ui.Text("Message", panel, Center, new Vector2(0, -125), new Vector2(760, 80), "You hit your own cart!", 54, UiPalette.Ink);
-
-        var retry = ui.Button("Retry", go, Center, new Vector2(0, -300), new Vector2(600, 170), UiPalette.Orange, UiPalette.OrangeLip, "TRY AGAIN", 76, icon: IconId.Retry);
+        var retry = ui.Button(go, new ButtonSpec("Retry")
+        {
+            At = new(0, -300),
+            Size = new(600, 170),
+            Face = UiPalette.Orange,
+            Lip = UiPalette.OrangeLip,
+            Label = "TRY AGAIN",
+            FontSize = 76,
+            Icon = IconId.Retry,
+        });
         retry.onClick.Register(screen.Restart);
 
-        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
-        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
-        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
         PopIn(tw, badge, 0.3f, 0.4f);
         var retryIn = PopIn(tw, retry.GameObject, 0.55f, 0.4f);
         Pulse(tw, retry.GameObject, 0.05f, 1.0f, retryIn.Delay + retryIn.Duration + 0.1f);
         screen.tweens = new[] { tw };
+    }
+
+    /// <summary>
+    /// What the victory and the failure screens share: a dim backdrop that catches taps, the panel
+    /// with its ribbon title, and their entrance (the backdrop fades, the panel pops, the ribbon
+    /// slides down). Returns the panel, for the screen's own content.
+    /// </summary>
+    static GameObject ResultPanel(UiBuilder ui, GameObject screen, TweenPlayer tw, ResultPanelSpec spec)
+    {
+        var dim = ui.Stretch("Dim", screen);
+        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
+
+        var panel = ui.Panel(screen, new PanelSpec("Panel")
+        {
+            At = spec.At,
+            Size = spec.Size,
+            Color = UiPalette.Panel,
+            Radius = 64,
+            Outline = 8,
+            OutlineColor = UiPalette.PanelEdge,
+        });
+        var ribbon = ui.Panel(panel, new PanelSpec("Ribbon")
+        {
+            Anchor = Top,
+            At = new(0, 10),
+            Size = new(spec.RibbonWidth, 170),
+            Color = spec.Ribbon,
+            Radius = 44,
+            ShadowColor = spec.RibbonLip,
+            ShadowSoftness = 2,
+            ShadowOffset = new(0, -12),
+        });
+        ui.Text(ribbon, new TextSpec("Title")
+        {
+            At = new(0, 4),
+            Size = new(spec.TitleWidth, 150),
+            Text = spec.Title,
+            FontSize = spec.TitleFontSize,
+            Outline = 6,
+            OutlineColor = spec.RibbonLip,
+        });
+
+        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
+        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
+        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
+        return panel;
     }
 
     /// <summary>The in-play settings: a gear that drops down a vibration switch. Shown only in play.</summary>
@@ -286,13 +450,20 @@ public static class UiComposer
         hud.AddComponent<InGameUIChecker>();
 
         // Top right: the top left holds the level's progress bar in play.
-        var dropdown = ui.Node("Dropdown", hud, TopRight, new Vector2(-120, -130), new Vector2(120, 120));
+        var dropdown = ui.Node(hud, new NodeSpec("Dropdown") { Anchor = TopRight, At = new(-120, -130), Side = 120 });
         var dropGroup = dropdown.AddComponent<CanvasGroup>();
         dropGroup.Alpha = 0f;
-        var vib = ui.RoundButton("WidgetVibration", dropdown, Center, Vector2.Zero, 120, Color.White, UiPalette.PanelEdge, IconId.VibrationOn, UiPalette.Ink);
+        var vib = ui.RoundButton(dropdown, new RoundButtonSpec("WidgetVibration") { Side = 120, Icon = IconId.VibrationOn, IconColor = UiPalette.Ink });
         var vibIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
 
-        var gear = ui.RoundButton("Settings", hud, TopRight, new Vector2(-120, -130), 140, Color.White, UiPalette.PanelEdge, IconId.Gear, UiPalette.Ink);
+        var gear = ui.RoundButton(hud, new RoundButtonSpec("Settings")
+        {
+            Anchor = TopRight,
+            At = new(-120, -130),
+            Side = 140,
+            Icon = IconId.Gear,
+            IconColor = UiPalette.Ink,
+        });
 
         var open = dropdown.AddComponent<TweenPlayer>();
         var slide = open.Move(new Vector3(-120, -130, 0), new Vector3(-120, -290, 0), 0.3f, Ease.OutBack);
@@ -313,15 +484,22 @@ public static class UiComposer
 
     static CoinWidget BuildCoinCounter(UiBuilder ui, GameObject canvas)
     {
-        var counter = ui.Node("CoinCounter", canvas, TopRight, new Vector2(-50, -80), new Vector2(320, 104), pivot: new Vector2(1, 1));
+        var counter = ui.Node(canvas, new NodeSpec("CoinCounter") { Anchor = TopRight, At = new(-50, -80), Size = new(320, 104), Pivot = new(1, 1) });
         var group = counter.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var pill = ui.Image(counter, Sprite.Rounded(52), UiPalette.Glass);
         pill.RaycastTarget = false;
-        var coin = ui.Icon("Coin", counter, Left, new Vector2(10, 0), 124, IconId.Coin, UiPalette.Gold);
-        coin.ShadowColor = UiPalette.Shadow;
-        coin.ShadowSoftness = 8;
-        var text = ui.Text("Amount", counter, Center, new Vector2(45, 4), new Vector2(200, 104), "0", 70, Color.White, outline: 5);
+        var coin = ui.Icon(counter, new IconSpec("Coin")
+        {
+            Anchor = Left,
+            At = new(10, 0),
+            Side = 124,
+            Icon = IconId.Coin,
+            Color = UiPalette.Gold,
+            ShadowColor = UiPalette.Shadow,
+            ShadowSoftness = 8,
+        });
+        var text = ui.Text(counter, new TextSpec("Amount") { At = new(45, 4), Size = new(200, 104), Text = "0", FontSize = 70, Outline = 5 });
         var pop = ui.Tweens(coin.GameObject);
         var t = pop.Scale(new Vector3(1.3f, 1.3f, 1), Vector3.One, 0.25f, Ease.OutBack);
         t.UnscaledTime = true;
@@ -345,7 +523,7 @@ public static class UiComposer
             img.ShadowSoftness = 8;
         });
         var template = entry.Instantiate(layer.Transform);
-        var target = ui.Node("FinalLocation", layer, Center, Vector2.Zero, new Vector2(10, 10));
+        var target = ui.Node(layer, new NodeSpec("FinalLocation") { Side = 10 });
         target.AddComponent(new FollowElement { target = counter.GameObject.FindChild("Coin")!.GetComponent<RectTransform>() });
         return layer.AddComponent(new CoinFeedback
         {
@@ -374,9 +552,18 @@ public static class UiComposer
         {
             var (go, panel, tw) = PopupFrame(ui, popups, "AlertPopup", new Vector2(780, 520), UiPalette.Panel);
             var popup = go.AddComponent(new AlertPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(700, 110), "NOTICE", 84, UiPalette.Ink);
-            ui.Text("Message", panel, Center, new Vector2(0, 0), new Vector2(680, 90), "Please try again later.", 52, UiPalette.Ink.WithAlpha(0.8f));
-            var ok = ui.Button("AlertOk", panel, Bottom, new Vector2(0, 110), new Vector2(360, 140), UiPalette.Green, UiPalette.GreenLip, "OK", 72);
+            ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "NOTICE", FontSize = 84, Color = UiPalette.Ink });
+            ui.Text(panel, new TextSpec("Message") { Size = new(680, 90), Text = "Please try again later.", FontSize = 52, Color = UiPalette.Ink.WithAlpha(0.8f) });
+            var ok = ui.Button(panel, new ButtonSpec("AlertOk")
+            {
+                Anchor = Bottom,
+                At = new(0, 110),
+                Size = new(360, 140),
+                Face = UiPalette.Green,
+                Lip = UiPalette.GreenLip,
+                Label = "OK",
+                FontSize = 72,
+            });
             ok.onClick.Register(popup.Close);
             popup.tweens = new[] { tw };
         }
@@ -387,14 +574,30 @@ public static class UiComposer
         {
             var (go, panel, tw) = PopupFrame(ui, popups, "RewardedVideoPopup", new Vector2(840, 900), UiPalette.Video, dim: new Color(0, 0, 0, 0.8f));
             var popup = go.AddComponent(new RewardedVideoPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text("Title", panel, Top, new Vector2(0, -95), new Vector2(760, 110), "REWARDED VIDEO", 74, Color.White);
-            var screen = ui.Node("Screen", panel, Center, new Vector2(0, 60), new Vector2(700, 380));
-            ui.Image(screen, Sprite.Rounded(30), Color.Black.WithAlpha(0.55f));
-            var play = ui.Icon("Play", screen, Center, Vector2.Zero, 200, IconId.Play, Color.White);
+            ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(760, 110), Text = "REWARDED VIDEO", FontSize = 74 });
+            var screen = ui.Image(panel, new ImageSpec("Screen") { At = new(0, 60), Size = new(700, 380), Sprite = Sprite.Rounded(30), Color = Color.Black.WithAlpha(0.55f) }).GameObject;
+            var play = ui.Icon(screen, new IconSpec("Play") { Side = 200, Icon = IconId.Play });
             var spin = ui.Tweens(play.GameObject);
             UiBuilder.Pulse(spin, play.GameObject, 0.1f, 1.2f, 0f);
-            ui.Text("Hint", panel, Center, new Vector2(0, -190), new Vector2(740, 70), "Watch the video to earn your reward", 42, Color.White.WithAlpha(0.75f));
-            var success = ui.Button("Success", panel, Bottom, new Vector2(0, 120), new Vector2(560, 150), UiPalette.Green, UiPalette.GreenLip, "WATCHED", 70, icon: IconId.Check);
+            ui.Text(panel, new TextSpec("Hint")
+            {
+                At = new(0, -190),
+                Size = new(740, 70),
+                Text = "Watch the video to earn your reward",
+                FontSize = 42,
+                Color = Color.White.WithAlpha(0.75f),
+            });
+            var success = ui.Button(panel, new ButtonSpec("Success")
+            {
+                Anchor = Bottom,
+                At = new(0, 120),
+                Size = new(560, 150),
+                Face = UiPalette.Green,
+                Lip = UiPalette.GreenLip,
+                Label = "WATCHED",
+                FontSize = 70,
+                Icon = IconId.Check,
+            });
             success.onClick.Register(popup.Success);
             var close = CloseButton(ui, panel);
             close.onClick.Register(popup.Close);
@@ -410,15 +613,21 @@ public static class UiComposer
         var backdrop = ui.Stretch("Dim", go);
         var dimColor = dim ?? UiPalette.Dim;
         ui.Image(backdrop, Sprite.Rectangle, dimColor, raycast: true);
-        var panel = ui.Panel("Panel", go, Center, new Vector2(0, 40), size, face, 60, raycast: true);
-        var img = panel.GetComponent<Image>()!;
-        img.OutlineWidth = 8;
-        img.OutlineColor = face == UiPalette.Panel ? UiPalette.PanelEdge : Color.White.WithAlpha(0.15f);
+        var panel = ui.Panel(go, new PanelSpec("Panel")
+        {
+            At = new(0, 40),
+            Size = size,
+            Color = face,
+            Radius = 60,
+            Raycast = true,
+            Outline = 8,
+            OutlineColor = face == UiPalette.Panel ? UiPalette.PanelEdge : Color.White.WithAlpha(0.15f),
+        });
         FadeIn(tw, backdrop, dimColor.A, 0f, 0.2f);
         PopIn(tw, panel, 0f, 0.38f, 0.6f);
         return (go, panel, tw);
     }
 
     internal static Button CloseButton(UiBuilder ui, GameObject panel)
-        => ui.RoundButton("Close", panel, TopRight, new Vector2(-30, -30), 120, UiPalette.Red, UiPalette.RedLip, IconId.Close, Color.White);
+        => ui.RoundButton(panel, new RoundButtonSpec("Close") { Anchor = TopRight, At = new(-30, -30), Side = 120, Face = UiPalette.Red, Lip = UiPalette.RedLip, Icon = IconId.Close });
 }

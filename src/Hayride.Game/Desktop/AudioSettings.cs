@@ -31,22 +31,22 @@ public sealed class AudioSettings : Manager<AudioSettings>
     /// <summary>Whether sound effects play.</summary>
     public bool SoundOn
     {
-        get => Preferences.Current.GetInt(SettingKeys.Sound, 1) != 0;
-        set => Preferences.Current.SetInt(SettingKeys.Sound, value ? 1 : 0);
+        get => Preferences.Current.GetInt(SaveKeys.Sound, 1) != 0;
+        set => Preferences.Current.SetInt(SaveKeys.Sound, value ? 1 : 0);
     }
 
     /// <summary>Whether the music plays.</summary>
     public bool MusicOn
     {
-        get => Preferences.Current.GetInt(SettingKeys.Music, 1) != 0;
-        set => Preferences.Current.SetInt(SettingKeys.Music, value ? 1 : 0);
+        get => Preferences.Current.GetInt(SaveKeys.Music, 1) != 0;
+        set => Preferences.Current.SetInt(SaveKeys.Music, value ? 1 : 0);
     }
 
     /// <summary>The master volume, 0 to 100 per cent; a stored value outside that range reads as its nearest end.</summary>
     public int Volume
     {
-        get => Math.Clamp(Preferences.Current.GetInt(SettingKeys.Volume, SettingKeys.DefaultVolume), 0, 100);
-        set => Preferences.Current.SetInt(SettingKeys.Volume, Math.Clamp(value, 0, 100));
+        get => Math.Clamp(Preferences.Current.GetInt(SaveKeys.Volume, SaveKeys.DefaultVolume), 0, 100);
+        set => Preferences.Current.SetInt(SaveKeys.Volume, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The master gain (0 to 1) the host's mixer applies to everything.</summary>

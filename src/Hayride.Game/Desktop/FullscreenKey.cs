@@ -14,8 +14,8 @@ public sealed class FullscreenKey : Component
     /// <summary>Whether the player wants fullscreen.</summary>
     public static bool Wanted
     {
-        get => Preferences.Current.GetInt(SettingKeys.Fullscreen, 0) != 0;
-        set => Preferences.Current.SetInt(SettingKeys.Fullscreen, value ? 1 : 0);
+        get => Preferences.Current.GetInt(SaveKeys.Fullscreen, 0) != 0;
+        set => Preferences.Current.SetInt(SaveKeys.Fullscreen, value ? 1 : 0);
     }
 
     /// <summary>Flips the choice.</summary>

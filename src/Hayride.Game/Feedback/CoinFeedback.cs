@@ -76,8 +76,7 @@ public sealed class CoinFeedback : Component
         if (Manager<CoinManager>.HasInstance) Manager<CoinManager>.Instance.EarnCoins(_inFlight);
         else
         {
-            var coins = new PersistentInt("COINS", 0);
-            coins.Value += _inFlight;
+            new PersistentInt("COINS", 0).Add(_inFlight);
         }
         _inFlight = 0;
     }

@@ -16,14 +16,14 @@ public sealed class CoinManager : Manager<CoinManager>
     /// <summary>Adds coins, then tells the listeners.</summary>
     public void EarnCoins(int coinIncrease)
     {
-        coinCurrency.Value = coinCurrency.Value + coinIncrease;
+        coinCurrency.Add(coinIncrease);
         onCoinChange.Call();
     }
 
     /// <summary>Takes coins (never refused; the balance may go negative), then tells the listeners.</summary>
     public void SpendCoins(int coinDecrease)
     {
-        coinCurrency.Value = coinCurrency.Value - coinDecrease;
+        coinCurrency.Add(coinDecrease == int.MinValue ? int.MaxValue : -coinDecrease);
         onCoinChange.Call();
     }
 

@@ -65,7 +65,8 @@ public sealed partial class LevelManager
         for (int k = 0; k < n; k++)
         {
             int index = (int)(((long)level + k) % n);
-            if (Problem(levels, index) is null) return level + k;
+            // Near the top of the range the number stops there rather than wrapping negative.
+            if (Problem(levels, index) is null) return (int)Math.Min((long)level + k, int.MaxValue);
         }
         return -1;
     }

@@ -203,7 +203,9 @@ public sealed partial class LevelManager : Manager<LevelManager>
     {
         if (AdvanceReplay()) return;
         int played = ResolveLevel(Level);
-        persistentLevel.Value = (played >= 0 ? played : Level) + 1;
+        int from = played >= 0 ? played : Level;
+        if (from != Level) persistentLevel.Value = from;
+        persistentLevel.Add(1);
         onIncreaseLevel.Call();
     }
 
@@ -212,7 +214,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
     {
         int level = PlayedLevel;
         int played = ResolveLevel(level);
-        return ((played >= 0 ? played : level) + 1).ToString(CultureInfo.InvariantCulture);
+        return ((long)(played >= 0 ? played : level) + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     void Report(string line)

@@ -19,7 +19,7 @@ internal static class CliCommands
         new("--fixed-dt", null, "step exactly 1/60 s per frame (deterministic)", (o, _) => o.FixedDt = true),
         new("--data-dir", "DIR", "where preferences and service logs live", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--content", "DIR", "play the content (game.json, levels) of another folder", (o, v) => o.ContentDir = NonEmpty("--content", v)),
-        new("--level", "N", "set the stored level number (0 = first level) before starting", (o, v) => o.Level = Int("--level", v!, min: 0)),
+        new("--level", "N", "set the stored level number (0 = first level) before starting", (o, v) => o.Level = Int("--level", v!, min: 0, max: MaxLevel)),
         new("--screenshot", "FILE", "save the last frame as a PNG (needs the window)", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)),
         new("--script", "FILE", "feed scripted input: " + string.Join(", ", Scripting.ScriptCommands.Table.Keys), (o, v) => o.Script = NonEmpty("--script", v)),
         new("--size", "WxH", "window size, or the screen size of a headless run", (o, v) => (o.Width, o.Height) = Size("--size", v!)),
@@ -93,12 +93,15 @@ internal static class CliCommands
     public static string NonEmpty(string option, string? value)
         => string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} needs a value") : value;
 
-    /// <summary>A whole number of at least <paramref name="min"/>.</summary>
-    public static int Int(string option, string value, int min)
+    /// <summary>The largest level number --level stores: one below the top, so the next win still counts up.</summary>
+    public const int MaxLevel = int.MaxValue - 1;
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static int Int(string option, string value, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new UsageException($"{option} wants a whole number of at least {min}, not '{value}'");
-        return n;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+        string range = max == int.MaxValue ? $"of at least {min}" : $"from {min} to {max}";
+        throw new UsageException($"{option} wants a whole number {range}, not '{value}'");
     }
 
     static (int, int) Size(string option, string value)

@@ -12,19 +12,19 @@ internal readonly record struct WindowGeometry(int X, int Y, int Width, int Heig
     /// <summary>The geometry stored at the last close, or null when none (or a broken one) is stored.</summary>
     public static WindowGeometry? Stored(Preferences prefs)
     {
-        if (!prefs.HasKey(SettingKeys.WindowWidth) || !prefs.HasKey(SettingKeys.WindowHeight)) return null;
-        var g = new WindowGeometry(prefs.GetInt(SettingKeys.WindowX), prefs.GetInt(SettingKeys.WindowY),
-            prefs.GetInt(SettingKeys.WindowWidth), prefs.GetInt(SettingKeys.WindowHeight));
+        if (!prefs.HasKey(SaveKeys.WindowWidth) || !prefs.HasKey(SaveKeys.WindowHeight)) return null;
+        var g = new WindowGeometry(prefs.GetInt(SaveKeys.WindowX), prefs.GetInt(SaveKeys.WindowY),
+            prefs.GetInt(SaveKeys.WindowWidth), prefs.GetInt(SaveKeys.WindowHeight));
         return g.Width >= MinWidth && g.Height >= MinHeight ? g : null;
     }
 
     /// <summary>Stores the geometry.</summary>
     public void Store(Preferences prefs)
     {
-        prefs.SetInt(SettingKeys.WindowX, X);
-        prefs.SetInt(SettingKeys.WindowY, Y);
-        prefs.SetInt(SettingKeys.WindowWidth, Width);
-        prefs.SetInt(SettingKeys.WindowHeight, Height);
+        prefs.SetInt(SaveKeys.WindowX, X);
+        prefs.SetInt(SaveKeys.WindowY, Y);
+        prefs.SetInt(SaveKeys.WindowWidth, Width);
+        prefs.SetInt(SaveKeys.WindowHeight, Height);
     }
 
     /// <summary>

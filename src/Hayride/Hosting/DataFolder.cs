@@ -31,6 +31,27 @@ internal static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Takes the folder's lock for this run: false, after one line on <paramref name="err"/>, when
+    /// another game holds it. A folder that cannot even be made is no one's: Open reports it.
+    /// </summary>
+    public static bool TryLock(string folder, TextWriter err, out FolderLock? held)
+    {
+        held = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            held = FolderLock.TryTake(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return true;
+        }
+        if (held is not null) return true;
+        err.WriteLine($"hayride: another game is running on the data folder {folder}; one game at a time may use it");
+        return false;
+    }
+
     // Opening only reads; a folder we may read but not write would lose every save in silence.
     static void Probe(string folder)
     {

@@ -99,7 +99,7 @@ internal sealed class RaylibHost : IHost
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
-            if (session.ScreenshotRequest is { } shot) Save(shot);
+            if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
             ApplyWindowRequests(session);
             session.EndFrame();
@@ -164,10 +164,11 @@ internal sealed class RaylibHost : IHost
         Raylib.SetTargetFPS(fps);
     }
 
-    void Save(string file)
+    void Save(string file, bool wholeWindow = false)
     {
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        if (!Screenshot.Save(file, _layout, scale, out var error))
+        var area = wholeWindow ? new ViewportLayout(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _layout;
+        if (!Screenshot.Save(file, area, scale, out var error))
             _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
     }
 

@@ -45,23 +45,20 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    // Files with no value that can be read: set aside whole, the backup stands in.
     public static TheoryData<string> BrokenFiles => new()
     {
         "",
         "garbage\u0000\u00ff",
         "# hayride preferences\n",
-        "# hayride preferences\nLevel=9\n",                 // cut before its end line
-        "# hayride preferences\nLevel=9\nCOI",             // cut in the middle of a line
-        "# hayride preferences\nLevel=9\n# end 2\n",       // the count disagrees
         "# hayride preferences\nLevel=nine\n# end 1\n",
         "# hayride preferences\nLevel\n# end 1\n",
-        "# hayride preferences\nLevel=9\n# end 1\nmore=1\n",
-        "Level=9\n# end 1\n",
+        new string('\0', 5000),
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_broken_file_is_set_aside_named_in_one_line_and_the_backup_is_read(string broken)
+    public void A_file_with_nothing_readable_is_set_aside_named_in_one_line_and_the_backup_is_read(string broken)
     {
         var prefs = Preferences.Open(_dir);
         prefs.SetInt("Level", 5);
@@ -77,6 +74,185 @@ public sealed class PreferencesTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.Contains(File_, line);
         Assert.Contains(Corrupt, line);
+    }
+
+    // Small faults cost only the lines they are on: every value that can be read is used.
+    [Theory]
+    [InlineData("# hayride preferences\r\nLevel=6\r\nCOINS=120\r\n# end 2\r\n", 6, 120, null)]
+    [InlineData("# hayride preferences\nLevel = 6\n COINS= 120 \n# end 2\n", 6, 120, null)]
+    [InlineData("# hayride preferences\nLevel=6\nCOINS=120\n", 6, 120, null)]
+    [InlineData("Level=6\nCOINS=120", 6, 120, null)]
+    [InlineData("# hayride preferences\nLevel=6\nCOINS=120\n# end 7\n", 6, 120, null)]
+    [InlineData("# hayride preferences\nLevel=7\nCOINS=99999999999\n# end 2\n", 7, 0, "COINS=99999999999")]
+    [InlineData("# hayride preferences\nLevel=7\nCOINS=lots\nbroken line\n# end 2\n", 7, 0, "COINS=lots\nbroken line")]
+    [InlineData("# hayride preferences\nLevel=6\n# end 1\nCOINS=120\n", 6, 120, null)]
+    [InlineData("# hayride preferences\nLevel=3\nLevel=6\nCOINS=120\n", 6, 120, null)]
+    public void Every_readable_line_is_used_and_only_the_unreadable_ones_are_set_aside(string text, int level, int coins, string? setAside)
+    {
+        var prefs = Preferences.Open(_dir);
+        prefs.SetInt("Level", 1);
+        prefs.SetInt("COINS", 2);
+        File.WriteAllText(File_, text);
+        using var log = Log.Capture();
+
+        var reopened = Preferences.Open(_dir);
+
+        Assert.Equal(level, reopened.GetInt("Level"));
+        Assert.Equal(coins, reopened.GetInt("COINS"));
+        if (setAside is null)
+        {
+            Assert.Empty(log.Lines);
+            Assert.False(File.Exists(Corrupt));
+            return;
+        }
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(Corrupt, line);
+        var aside = File.ReadAllLines(Corrupt);
+        Assert.StartsWith("# set aside from " + File_, aside[0]);
+        Assert.Equal(setAside.Split('\n'), aside[1..]);
+        // The store was written anew without them: the next start reads it clean.
+        Assert.True(Preferences.TryRead(File_, out var clean));
+        Assert.Equal(level, clean["Level"]);
+        using var quiet = Log.Capture();
+        Preferences.Open(_dir);
+        Assert.Empty(quiet.Lines);
+    }
+
+    [Fact]
+    public void A_store_that_was_read_only_does_not_stop_the_next_saves()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var prefs = Preferences.Open(_dir);
+        prefs.SetInt("Level", 1);
+        prefs.SetInt("Level", 2);
+        File.SetUnixFileMode(File_, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetUnixFileMode(Backup, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        // What a run that died mid-save leaves behind, read-only too.
+        foreach (var leftover in new[] { File_ + ".tmp", Backup + ".tmp" })
+        {
+            File.WriteAllText(leftover, "half a save");
+            File.SetUnixFileMode(leftover, UnixFileMode.UserRead);
+        }
+        using var log = Log.Capture();
+
+        var reopened = Preferences.Open(_dir);
+        reopened.SetInt("Level", 3);
+        reopened.SetInt("Level", 4);
+
+        Assert.Empty(log.Lines);
+        Assert.Null(reopened.LastSaveError);
+        Assert.Equal(4, Preferences.Open(_dir).GetInt("Level"));
+        Assert.True(Preferences.TryRead(Backup, out var previous));
+        Assert.Equal(3, previous["Level"]);
+        Assert.False(File.Exists(File_ + ".tmp") || File.Exists(Backup + ".tmp"));
+    }
+
+    [Fact]
+    public void A_flooded_store_keeps_the_declared_keys_and_sets_the_rest_aside()
+    {
+        PreferenceKeys.Declare("Level");
+        PreferenceKeys.Declare("COINS");
+        PreferenceKeys.DeclarePrefix("Flood.Family.");
+        int junk = Preferences.MaxKeys * 3;
+        using (var w = new StreamWriter(File_))
+        {
+            w.Write("# hayride preferences\n");
+            for (int i = 0; i < junk; i++) w.Write($"junk{i}=1\n");
+            w.Write("Flood.Family.level-a=3\nLevel=7\nCOINS=120\n");
+            w.Write($"# end {junk + 3}\n");
+        }
+        using var log = Log.Capture();
+
+        var prefs = Preferences.Open(_dir);
+
+        Assert.Equal(7, prefs.GetInt("Level"));
+        Assert.Equal(120, prefs.GetInt("COINS"));
+        Assert.Equal(3, prefs.GetInt("Flood.Family.level-a"));
+        Assert.Equal(Preferences.MaxKeys + 2, prefs.All.Count());
+        Assert.Contains(Corrupt, Assert.Single(log.Lines));
+        Assert.Equal(junk - Preferences.MaxKeys + 1, File.ReadLines(Corrupt).Count() - 1);
+        Assert.True(new FileInfo(File_).Length < 100_000);
+
+        // Full: a key the game never declared is not added, a declared one always is.
+        prefs.SetInt("another", 1);
+        prefs.SetInt("Level", 8);
+        Assert.False(prefs.HasKey("another"));
+        Assert.Equal(8, Preferences.Open(_dir).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(2147483640, 3, int.MaxValue, true)]   // three claims past the top
+    [InlineData(-2147483640, -3, int.MinValue, true)]
+    [InlineData(10, 5, 25, false)]
+    public void Adding_stops_at_the_ends_of_the_range_with_a_log_line(int start, int delta, int expected, bool logged)
+    {
+        var prefs = Preferences.InMemory();
+        prefs.SetInt("COINS", start);
+        using var log = Log.Capture();
+
+        for (int i = 0; i < 3; i++) prefs.AddInt("COINS", delta);
+
+        Assert.Equal(expected, prefs.GetInt("COINS"));
+        Assert.Equal(logged, log.Lines.Count > 0);
+    }
+
+    [Fact]
+    public void Erasing_in_a_folder_that_refuses_writes_says_it_failed()
+    {
+        var prefs = Preferences.Open(_dir);
+        prefs.SetInt("Level", 8);
+        ReadOnlyFolder.Apply(_dir, File_);
+        using var log = Log.Capture();
+
+        prefs.DeleteAll();
+
+        Assert.NotNull(prefs.LastSaveError);
+        ReadOnlyFolder.Undo(_dir);
+        Assert.Equal(8, Preferences.Open(_dir).GetInt("Level"));
+    }
+
+    [Fact]
+    public void Reading_a_store_changes_nothing_and_tells_which_lines_it_could_not_read()
+    {
+        File.WriteAllText(File_, "# hayride preferences\nLevel=7\nCOINS=99999999999\n\u001b[31m\n");
+        var before = Directory.GetFiles(_dir);
+
+        var reading = Preferences.ReadFile(File_);
+
+        Assert.Equal(before, Directory.GetFiles(_dir));
+        Assert.Equal("# hayride preferences\nLevel=7\nCOINS=99999999999\n\u001b[31m\n", File.ReadAllText(File_));
+        Assert.Equal(7, reading.Values["Level"]);
+        Assert.Equal(new[] { 3, 4 }, reading.Faults.Select(f => f.Line));
+        Assert.Contains("out of range", reading.Faults[0].Why);
+    }
+
+    [Fact]
+    public void A_store_that_is_not_a_regular_file_is_never_opened()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var prefs = Preferences.Open(_dir);
+        prefs.SetInt("Level", 5);
+        prefs.SetInt("Level", 6);
+        File.Delete(File_);
+        File.CreateSymbolicLink(File_, "/dev/zero");
+        using var log = Log.Capture();
+
+        var reopened = Preferences.Open(_dir);
+
+        Assert.Equal(5, reopened.GetInt("Level"));
+        Assert.Contains("not a regular file", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void One_data_folder_has_one_lock_holder_at_a_time()
+    {
+        using (var first = FolderLock.TryTake(_dir))
+        {
+            Assert.NotNull(first);
+            Assert.Null(FolderLock.TryTake(_dir));
+        }
+        using var again = FolderLock.TryTake(_dir);
+        Assert.NotNull(again);
     }
 
     [Fact]

@@ -37,10 +37,10 @@ public class AudioSettingsTests
             FullscreenKey.Toggle();
 
             var next = Preferences.Open(dir);                   // what the next start reads from the file
-            Assert.Equal(0, next.GetInt(SettingKeys.Sound, 1));
-            Assert.Equal(0, next.GetInt(SettingKeys.Music, 1));
-            Assert.Equal(35, next.GetInt(SettingKeys.Volume));
-            Assert.Equal(1, next.GetInt(SettingKeys.Fullscreen));
+            Assert.Equal(0, next.GetInt(SaveKeys.Sound, 1));
+            Assert.Equal(0, next.GetInt(SaveKeys.Music, 1));
+            Assert.Equal(35, next.GetInt(SaveKeys.Volume));
+            Assert.Equal(1, next.GetInt(SaveKeys.Fullscreen));
             Preferences.Current = next;
             Assert.False(a.SoundOn);
             Assert.False(a.MusicOn);
@@ -61,10 +61,10 @@ public class AudioSettingsTests
     {
         var w = new UiWorld();
         w.Step();
-        Preferences.Current.SetInt(SettingKeys.Volume, value);   // a hand-edited file
+        Preferences.Current.SetInt(SaveKeys.Volume, value);   // a hand-edited file
         Assert.Equal(expected, AudioSettings.Instance.Volume);
         AudioSettings.Instance.Volume = value;
-        Assert.Equal(expected, Preferences.Current.GetInt(SettingKeys.Volume));
+        Assert.Equal(expected, Preferences.Current.GetInt(SaveKeys.Volume));
     }
 
     [Theory]

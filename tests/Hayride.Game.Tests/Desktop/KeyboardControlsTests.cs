@@ -102,15 +102,15 @@ public class KeyboardControlsTests
         Key(w, KeyCode.Down);
         Assert.Equal("Sound", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Space);
-        Assert.Equal(0, Preferences.Current.GetInt(SettingKeys.Sound, 1));
+        Assert.Equal(0, Preferences.Current.GetInt(SaveKeys.Sound, 1));
         Key(w, KeyCode.Down);
         Key(w, KeyCode.Down);
         Assert.Equal("Volume", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Right);
-        Assert.Equal(90, Preferences.Current.GetInt(SettingKeys.Volume));
+        Assert.Equal(90, Preferences.Current.GetInt(SaveKeys.Volume));
         Key(w, KeyCode.Left);
         Key(w, KeyCode.Left);
-        Assert.Equal(70, Preferences.Current.GetInt(SettingKeys.Volume));
+        Assert.Equal(70, Preferences.Current.GetInt(SaveKeys.Volume));
         Assert.Equal("Volume", Navigator.Focused!.GameObject.Name);     // left and right stay on the slider
         Key(w, KeyCode.Escape);
         w.Step(20);
@@ -144,9 +144,9 @@ public class KeyboardControlsTests
     {
         var w = Menu();
         Chord(w, KeyCode.LeftAlt, KeyCode.Enter);
-        Assert.Equal(1, Preferences.Current.GetInt(SettingKeys.Fullscreen));
+        Assert.Equal(1, Preferences.Current.GetInt(SaveKeys.Fullscreen));
         Assert.IsType<MenuScreen>(w.CurrentScreen);
         Key(w, KeyCode.F11);
-        Assert.Equal(0, Preferences.Current.GetInt(SettingKeys.Fullscreen));
+        Assert.Equal(0, Preferences.Current.GetInt(SaveKeys.Fullscreen));
     }
 }

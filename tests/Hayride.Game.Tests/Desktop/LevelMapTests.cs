@@ -15,7 +15,7 @@ public class LevelMapTests
     static (UiWorld, LevelManager) Game(int won)
     {
         var w = UiWorld.Game();
-        Preferences.Current.SetInt(SettingKeys.Level, won);
+        Preferences.Current.SetInt(SaveKeys.Level, won);
         var levels = Manager<LevelManager>.Instance;
         w.Step(2);
         return (w, levels);
@@ -84,7 +84,7 @@ public class LevelMapTests
         Assert.Equal("2", levels.GetLevelText());
 
         w.Channels.Win.Invoke();
-        Assert.Equal(3, Preferences.Current.GetInt(SettingKeys.Level));     // not lowered to 2, not raised to 4
+        Assert.Equal(3, Preferences.Current.GetInt(SaveKeys.Level));     // not lowered to 2, not raised to 4
         Assert.True(levels.LastWinWasReplay);
         w.Step(90);
         Assert.Equal("+5", VictoryScreen.instance!.coinLabel!.Text);
@@ -106,7 +106,7 @@ public class LevelMapTests
         Assert.Null(levels.ReplayLevel);
         w.Step(3);
         w.Channels.Win.Invoke();
-        Assert.Equal(3, Preferences.Current.GetInt(SettingKeys.Level));
+        Assert.Equal(3, Preferences.Current.GetInt(SaveKeys.Level));
         w.Step(90);
         Assert.Equal("+20", VictoryScreen.instance!.coinLabel!.Text);
     }

@@ -44,6 +44,34 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void NextLevel_at_the_top_of_the_range_stays_there_with_a_log_line()
+    {
+        var rig = new LevelRig(A);
+        rig.Manager.persistentLevel.Value = int.MaxValue;
+        using var log = Log.Capture();
+        rig.Manager.NextLevel();
+        Assert.Equal(int.MaxValue, rig.Manager.Level);
+        Assert.Contains(log.Lines, l => l.Contains("Level cannot go past 2147483647"));
+        Assert.Equal("2147483648", rig.Manager.GetLevelText());
+    }
+
+    [Theory]
+    [InlineData(2147483640, 3, 2147483647)]
+    [InlineData(-2147483640, -3000, int.MinValue)]
+    public void The_coin_balance_never_wraps_round(int start, int claim, int expected)
+    {
+        _ = new LevelRig(A);
+        var coins = Manager<Hayride.Game.Feedback.CoinManager>.Instance;
+        coins.coinCurrency.Value = start;
+        for (int i = 0; i < 3; i++)
+        {
+            if (claim > 0) coins.EarnCoins(claim);
+            else coins.SpendCoins(-claim);
+        }
+        Assert.Equal(expected, coins.coinCurrency.Value);
+    }
+
+    [Fact]
     public void GoToLevel_with_no_level_destroys_nothing_and_builds_one_frame_later()
     {
         var rig = new LevelRig(A);

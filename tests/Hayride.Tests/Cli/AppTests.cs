@@ -83,4 +83,67 @@ public class AppTests : IDisposable
         Assert.Equal(Defaults, _out.ToString().Replace("\r", ""));
         Assert.False(Directory.Exists(_dir));
     }
+
+    [Fact]
+    public void Prefs_prints_what_it_can_read_of_a_damaged_store_and_changes_nothing()
+    {
+        Directory.CreateDirectory(_dir);
+        var store = Path.Combine(_dir, "prefs.txt");
+        const string text = "# hayride preferences\r\nLevel = 7\r\nCOINS=99999999999\r\nbell\u0007=1\r\n";
+        File.WriteAllText(store, text);
+
+        Assert.Equal(0, Run("prefs", "--data-dir", _dir));
+
+        // The unreadable coins line is what the game would treat as not stored: the default shows.
+        Assert.Equal("COINS=0 (default)\nFullscreen=0 (default)\nLevel=7\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
+        Assert.Contains("line 3 cannot be read", _err.ToString());
+        Assert.Contains("\\u0007", _err.ToString());
+        Assert.False(_err.ToString().Contains('\u0007'), "the bell reached the output raw");
+        Assert.Equal(text, File.ReadAllText(store));
+        Assert.Equal(new[] { "prefs.txt" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Prefs_reset_that_cannot_erase_says_so_and_exits_1()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var prefs = Hayride.Engine.Prefs.Preferences.Open(_dir);
+        prefs.SetInt("Level", 4);
+        // A folder in place of the temporary file stops every write, for root too.
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.txt.tmp"));
+        Directory.CreateDirectory(Path.Combine(_dir, "prefs.txt.tmp", "inside"));
+
+        Assert.Equal(1, Run("prefs", "--reset", "--data-dir", _dir));
+
+        Assert.DoesNotContain("erased in", _out.ToString());
+        Assert.Contains("could not be erased", _err.ToString());
+        Assert.Equal(4, Hayride.Engine.Prefs.Preferences.Open(_dir).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_in_one_line_and_exits_1()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var first = Hayride.Engine.Prefs.FolderLock.TryTake(_dir))
+        {
+            Assert.Equal(1, Run("--headless", "--frames", "2", "--data-dir", _dir));
+            Assert.Equal(1, Run("prefs", "--reset", "--data-dir", _dir));
+        }
+        var lines = _err.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.Contains("another game is running on the data folder", l));
+
+        _err.GetStringBuilder().Clear();
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--data-dir", _dir));
+    }
+
+    [Theory]
+    [InlineData("2147483647")]
+    [InlineData("99999999999")]
+    public void A_level_past_the_range_is_refused(string level)
+    {
+        Assert.Equal(2, Run("--headless", "--frames", "2", "--data-dir", _dir, "--level", level));
+        Assert.Contains("--level wants a whole number from 0 to 2147483646", _err.ToString());
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.txt")));
+    }
 }
