@@ -20,21 +20,64 @@ public sealed class InputState
     readonly bool[] _padHeld = new bool[(int)GamepadButton.Count];
     readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
     readonly bool[] _padUp = new bool[(int)GamepadButton.Count];
+    int _screenWidth = 540;
+    int _screenHeight = 960;
+    Vector2 _mousePosition;
+    bool _mouseInView = true;
+
+    /// <summary>Hears each change written from now on (a replay recorder); null hears nothing.</summary>
+    public IInputJournal? Journal { get; set; }
 
     /// <summary>Screen width in pixels (the game view, without letterbox bars).</summary>
-    public int ScreenWidth { get; set; } = 540;
+    public int ScreenWidth
+    {
+        get => _screenWidth;
+        set
+        {
+            if (value == _screenWidth) return;
+            _screenWidth = value;
+            Journal?.ScreenSize(_screenWidth, _screenHeight);
+        }
+    }
 
     /// <summary>Screen height in pixels (the game view, without letterbox bars).</summary>
-    public int ScreenHeight { get; set; } = 960;
+    public int ScreenHeight
+    {
+        get => _screenHeight;
+        set
+        {
+            if (value == _screenHeight) return;
+            _screenHeight = value;
+            Journal?.ScreenSize(_screenWidth, _screenHeight);
+        }
+    }
 
     /// <summary>Whether the platform is a phone: touches are read instead of the mouse.</summary>
     public bool IsMobile { get; set; }
 
     /// <summary>The mouse position in screen pixels (origin bottom-left).</summary>
-    public Vector2 MousePosition { get; set; }
+    public Vector2 MousePosition
+    {
+        get => _mousePosition;
+        set
+        {
+            if (value == _mousePosition) return;
+            _mousePosition = value;
+            Journal?.MouseMoved(value);
+        }
+    }
 
     /// <summary>Whether the mouse pointer is inside the game view.</summary>
-    public bool MouseInView { get; set; } = true;
+    public bool MouseInView
+    {
+        get => _mouseInView;
+        set
+        {
+            if (value == _mouseInView) return;
+            _mouseInView = value;
+            Journal?.MouseInView(value);
+        }
+    }
 
     /// <summary>This frame's touches, first touch first.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -98,7 +141,18 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseUp[button];
 
     /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
-    public bool HasFocus { get; set; } = true;
+    public bool HasFocus
+    {
+        get => _hasFocus;
+        set
+        {
+            if (value == _hasFocus) return;
+            _hasFocus = value;
+            Journal?.Focus(value);
+        }
+    }
+
+    bool _hasFocus = true;
 
     /// <summary>Whether a gamepad is connected; its buttons and stick read as released while none is.</summary>
     public bool GamepadConnected { get; private set; }
@@ -121,9 +175,11 @@ public sealed class InputState
         if (!connected && GamepadConnected)
         {
             for (int i = 0; i < _padHeld.Length; i++) if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+            if (LeftStick != Vector2.Zero) Journal?.LeftStick(Vector2.Zero);
             LeftStick = Vector2.Zero;
             _stickArmed = true;
         }
+        if (connected != GamepadConnected) Journal?.GamepadConnected(connected);
         GamepadConnected = connected;
     }
 
@@ -132,7 +188,8 @@ public sealed class InputState
     {
         int b = (int)button;
         if ((uint)b >= (uint)_padHeld.Length) return;
-        if (down) GamepadConnected = true;
+        if (down && !GamepadConnected) SetGamepadConnected(true);
+        if (down != _padHeld[b]) Journal?.GamepadButton(button, down);
         if (down && !_padHeld[b]) _padDown[b] = true;
         if (!down && _padHeld[b]) _padUp[b] = true;
         _padHeld[b] = down;
@@ -158,7 +215,9 @@ public sealed class InputState
     public void SetLeftStick(Vector2 stick)
     {
         static float Clean(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
-        LeftStick = new Vector2(Clean(stick.X), Clean(stick.Y));
+        var clean = new Vector2(Clean(stick.X), Clean(stick.Y));
+        if (clean != LeftStick) Journal?.LeftStick(clean);
+        LeftStick = clean;
         float ax = MathF.Abs(LeftStick.X), ay = MathF.Abs(LeftStick.Y);
         if (ax < StickDeadZone && ay < StickDeadZone)
         {
@@ -189,6 +248,7 @@ public sealed class InputState
     {
         int k = (int)key;
         if (k <= 0 || k >= _keyHeld.Length) return;
+        if (down != _keyHeld[k]) Journal?.Key(key, down);
         if (down && !_keyHeld[k]) { _keyDown[k] = true; AnyKeyDown = true; }
         if (!down && _keyHeld[k]) _keyUp[k] = true;
         _keyHeld[k] = down;
@@ -198,13 +258,18 @@ public sealed class InputState
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button >= MouseButtons) return;
+        if (down != _mouseHeld[button]) Journal?.MouseButton(button, down);
         if (down && !_mouseHeld[button]) { _mouseDown[button] = true; AnyKeyDown = true; }
         if (!down && _mouseHeld[button]) _mouseUp[button] = true;
         _mouseHeld[button] = down;
     }
 
     /// <summary>Adds a touch to this frame.</summary>
-    public void AddTouch(Touch touch) => _touches.Add(touch);
+    public void AddTouch(Touch touch)
+    {
+        _touches.Add(touch);
+        Journal?.TouchAdded(touch);
+    }
 
     /// <summary>Releases everything held, as when the window loses focus.</summary>
     public void ReleaseAll()
@@ -212,6 +277,7 @@ public sealed class InputState
         for (int i = 1; i < _keyHeld.Length; i++) if (_keyHeld[i]) SetKey((KeyCode)i, false);
         for (int i = 0; i < MouseButtons; i++) if (_mouseHeld[i]) SetMouseButton(i, false);
         for (int i = 0; i < _padHeld.Length; i++) if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+        if (LeftStick != Vector2.Zero) Journal?.LeftStick(Vector2.Zero);
         LeftStick = Vector2.Zero;
         _stickArmed = true;
     }

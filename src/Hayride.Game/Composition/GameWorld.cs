@@ -39,8 +39,16 @@ public sealed class GameWorld
     /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Runs one frame.</summary>
-    public void Step(float dt) => Scene.Step(dt);
+    /// <summary>Hears each frame's time step around the step (the replay recorder); null hears nothing.</summary>
+    public IFrameListener? FrameListener { get; set; }
+
+    /// <summary>Runs one frame. The input written since the frame began belongs to it.</summary>
+    public void Step(float dt)
+    {
+        FrameListener?.BeforeStep(dt);
+        Scene.Step(dt);
+        FrameListener?.AfterStep();
+    }
 
     /// <summary>
     /// Ends the game: every object is destroyed at once, so each component's destroyed moment runs

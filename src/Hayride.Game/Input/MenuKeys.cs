@@ -31,10 +31,10 @@ public static class MenuKeys
         => input.GetKeyDown(KeyCode.F11) || (input.GetKeyDown(KeyCode.Enter) && Alt(input));
 
     /// <summary>Whether an Alt key is held.</summary>
-    public static bool Alt(InputState input) => input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+    public static bool Alt(InputState input) => input.GetKey(KeyCode.Alt);
 
     /// <summary>Whether a Shift key is held.</summary>
-    public static bool Shift(InputState input) => input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+    public static bool Shift(InputState input) => input.GetKey(KeyCode.Shift);
 
     /// <summary>Tab pressed this frame: +1 forwards, −1 with Shift held (backwards), 0 without Tab.</summary>
     public static int Tab(InputState input) => !input.GetKeyDown(KeyCode.Tab) ? 0 : Shift(input) ? -1 : 1;
@@ -56,7 +56,6 @@ public static class MenuKeys
     public static bool IsNavigationKeyDown(InputState input)
         => input.GetKeyDown(KeyCode.Tab) || input.GetKeyDown(KeyCode.Up) || input.GetKeyDown(KeyCode.Down)
         || input.GetKeyDown(KeyCode.Left) || input.GetKeyDown(KeyCode.Right) || input.GetKeyDown(KeyCode.F11)
-        || input.GetKeyDown(KeyCode.LeftAlt) || input.GetKeyDown(KeyCode.RightAlt)
-        || input.GetKeyDown(KeyCode.LeftShift) || input.GetKeyDown(KeyCode.RightShift)
+        || input.GetKeyDown(KeyCode.Alt) || input.GetKeyDown(KeyCode.Shift) || input.GetKeyDown(KeyCode.Control)
         || (input.GetKeyDown(KeyCode.Enter) && Alt(input));
 }

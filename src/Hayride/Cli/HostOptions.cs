@@ -36,4 +36,6 @@ internal sealed class HostOptions
     public bool SizeGiven { get; private set; }
     public bool AutoPlay { get; set; }
     public bool Editor { get; set; }
+    /// <summary>Leave the runs unrecorded (no replays written).</summary>
+    public bool NoReplay { get; set; }
 }

@@ -66,7 +66,7 @@ public class KeyboardControlsTests
             seen.Add(Navigator.Focused!.GameObject.Name);
         }
         Assert.Equal(new[] { "Settings", "Levels", "Play" }, seen);
-        Chord(w, KeyCode.LeftShift, KeyCode.Tab);
+        Chord(w, KeyCode.Shift, KeyCode.Tab);
         Assert.Equal("Levels", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Enter);
         w.Step(2);
@@ -143,7 +143,7 @@ public class KeyboardControlsTests
     public void Alt_enter_switches_fullscreen_and_does_not_press_a_button()
     {
         var w = Menu();
-        Chord(w, KeyCode.LeftAlt, KeyCode.Enter);
+        Chord(w, KeyCode.Alt, KeyCode.Enter);
         Assert.Equal(1, Preferences.Current.GetInt(SaveKeys.Fullscreen));
         Assert.IsType<MenuScreen>(w.CurrentScreen);
         Key(w, KeyCode.F11);
