@@ -177,6 +177,7 @@ internal sealed class RaylibHost : IHost
         if (!IsOpen) return;
         _place?.Close();
         UiHost.Unload();
+        _devices.Dispose();
         _text?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
