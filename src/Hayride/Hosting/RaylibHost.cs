@@ -42,11 +42,24 @@ internal sealed class RaylibHost : IHost
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling belongs to the window: on the automatic quality a software renderer,
+        // found once the window is open, gets the window again without it (and is remembered).
         // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        QualitySetting.Declare();
+        int quality = QualitySetting.Chosen;
+        bool msaa = QualitySetting.WantsMsaa(quality);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
+        if (QualitySetting.LearnRenderer(quality, msaa))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            Raylib.InitWindow(width, height, "Hayride");
+            IsOpen = Raylib.IsWindowReady();
+            if (!IsOpen) return;
+        }
         Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         _place = new WindowPlace(Preferences.Current);
         _place.Open(restorePlace);
