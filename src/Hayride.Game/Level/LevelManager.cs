@@ -48,16 +48,18 @@ public sealed partial class LevelManager : Manager<LevelManager>
     public int Level => persistentLevel.Value;
 
     /// <summary>
-    /// The number of the level that is played (counting from 0): the stored number, or the playable
-    /// entry after it where broken ones are passed over. The menu shows it plus one.
+    /// The number of the level in play (counting from 0), the one the menu shows minus one: the
+    /// number chosen (<see cref="PlayedLevel"/>), or the playable entry after it where broken ones
+    /// are passed over. Analytics report this one.
     /// </summary>
-    public int PlayedLevel
+    public int LevelInPlay
     {
         get
         {
             RepairStoredLevel();
-            int played = ResolveLevel(Level);
-            return played >= 0 ? played : Level;
+            int level = PlayedLevel;
+            int played = ResolveLevel(level);
+            return played >= 0 ? played : level;
         }
     }
 
@@ -171,7 +173,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
         }
 
         RepairStoredLevel();
-        var data = LookUpLevel(_data!.LevelsData, Level);
+        var data = LookUpLevel(_data!.LevelsData, PlayedLevel);
         if (data is null) return;
         _currentLevelData = data;
         _levelDataEvent?.Invoke(data);
@@ -225,18 +227,20 @@ public sealed partial class LevelManager : Manager<LevelManager>
 
     /// <summary>
     /// Advances the level number past the level played (which is the stored one unless broken
-    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>.
+    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>. A replay of an earlier
+    /// level changes nothing stored: progress never goes backwards and is never counted twice.
     /// </summary>
     public void NextLevel()
     {
-        int from = PlayedLevel;
+        if (AdvanceReplay()) return;
+        int from = LevelInPlay;
         if (from != Level) persistentLevel.Value = from;
         persistentLevel.Add(1);
         onIncreaseLevel.Call();
     }
 
     /// <summary>The number of the level played, as the player sees it: counting from 1.</summary>
-    public string GetLevelText() => ((long)PlayedLevel + 1).ToString(CultureInfo.InvariantCulture);
+    public string GetLevelText() => ((long)LevelInPlay + 1).ToString(CultureInfo.InvariantCulture);
 
     void Report(string line)
     {

@@ -18,7 +18,7 @@ public sealed class AnalyticsManager : Manager<AnalyticsManager>
     {
         // The social report reads the level manager's number itself: the level played, which is the
         // stored number unless broken play-list entries were passed over.
-        FacebookManager.Instance.RegisterCompletion(LevelManager.Instance.PlayedLevel);
+        FacebookManager.Instance.RegisterCompletion(LevelManager.Instance.LevelInPlay);
         Progression("complete", level);
     }
 
