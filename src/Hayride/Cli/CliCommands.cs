@@ -35,6 +35,7 @@ internal static class CliCommands
         new("prefs", PrefsCommand.Usage, "print (or erase) the stored preferences", PrefsCommand.Run),
         new("check", CheckTool.Usage, "check level files, a folder of them or the whole content", CheckTool.Run),
         new("solve", SolveTool.Usage, "search for a winning sequence of swipes for a level", SolveTool.Run),
+        new("edit", Editing.EditCommand.Usage, "make a farm, or change one, in the level editor", Editing.EditCommand.Run),
         new("replay", ReplayCommand.Usage, "watch a replay (--verify: play it headless and check its end; --frames-to: PNG frames)", ReplayCommand.Run),
         new("bench-frame", FrameBench.Usage, "measure the window frame against a bare drawing loop", FrameBench.Run),
     ];
