@@ -106,8 +106,9 @@ internal sealed class EditorWindow : IEditorWorld
                 {
                     screen.PlayRequest = null;
                     _session.WaitForCheck();
-                    var outcome = FarmPlay.Run(_session, watch, text.Font, renderer, _err);
+                    var outcome = FarmPlay.Run(_session, watch, text.Font, renderer);
                     Report(outcome);
+                    _session.Status = outcome;
                 }
 
                 var title = "Hayride: " + _session.Editor.Draft.Title;
@@ -120,9 +121,7 @@ internal sealed class EditorWindow : IEditorWorld
                 if (screen.PictureRequest)
                 {
                     screen.PictureRequest = false;
-                    var file = Path.GetFullPath(Path.Combine(_session.Folder.Directory, "..", "screenshots", $"editor-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-                    Report(Screenshot.Save(file, new ViewportLayout(0, 0, w, h), scale, out var why)
-                        ? "picture saved: " + Path.GetFullPath(file) : $"could not save the picture {file} ({why})");
+                    Report(SavePicture(Path.Combine(_session.Folder.Directory, "..", "screenshots"), w, h, scale));
                 }
                 Raylib.EndDrawing();
                 if (runner?.Context.ResizeRequest is var (rw, rh)) Raylib.SetWindowSize(rw, rh);
@@ -147,6 +146,14 @@ internal sealed class EditorWindow : IEditorWorld
             Raylib.CloseWindow();
         }
         return _failed ? 1 : 0;
+    }
+
+    /// <summary>Saves the whole window as a PNG in a folder (F12); the words of what happened.</summary>
+    public static string SavePicture(string folder, int width, int height, float scale)
+    {
+        var file = Path.GetFullPath(Path.Combine(folder, $"editor-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        return Screenshot.Save(file, new ViewportLayout(0, 0, width, height), scale, out var why)
+            ? "picture saved: " + file : $"could not save the picture {file} ({why})";
     }
 
     // The devices, with the whole window as the view (origin bottom-left, as scripts give it).
