@@ -17,7 +17,7 @@ public class FarmFramingTests
     static GameWorld Build(int width, int height)
     {
         Preferences.Current = Preferences.InMemory();
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         world.Scene.Input.ScreenWidth = width;
         world.Scene.Input.ScreenHeight = height;
         return world;
