@@ -137,7 +137,7 @@ public sealed class PlaytimeController : Component
     {
         _pendingShow = null;
         Broadcast(GameState.INGAME);
-        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.LevelInPlay);
         UiWindow.Show<InGameScreen>();
     }
 
@@ -145,7 +145,7 @@ public sealed class PlaytimeController : Component
     public void OnFail()
     {
         Broadcast(GameState.FAILED);
-        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<VibrationManager>.Instance.Fail();
         ShowAfter(failedScreenDelay, ShowFailed);
     }
@@ -154,7 +154,7 @@ public sealed class PlaytimeController : Component
     public void OnWin()
     {
         Broadcast(GameState.VICTORY);
-        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
         ShowAfter(victoryScreenDelay, ShowVictory);
