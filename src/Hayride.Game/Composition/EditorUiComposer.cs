@@ -12,31 +12,31 @@ internal static class EditorUiComposer
     /// <summary>The host request of "My farms": the list of the player's own levels.</summary>
     public const string OpenMyFarms = "my-farms";
 
-    /// <summary>Adds "MAKE A FARM" and "MY FARMS" along the bottom of the menu.</summary>
+    /// <summary>Adds "MY FARMS" and "MAKE A FARM" down the right of the menu, under the coin counter.</summary>
     public static void AddMenuButtons(UiBuilder ui, GameObject canvas, GameWorld world)
     {
         if (canvas.FindChild("MenuScreen") is not { } menu) return;
-        var make = ui.Button(menu, new ButtonSpec("MakeFarm")
-        {
-            Anchor = Bottom,
-            At = new(-235, 150),
-            Size = new(430, 120),
-            Face = UiPalette.Green,
-            Lip = UiPalette.GreenLip,
-            Label = "MAKE A FARM",
-            FontSize = 52,
-        });
-        make.onClick.Register(() => world.HostRequest = OpenEditor);
         var mine = ui.Button(menu, new ButtonSpec("MyFarms")
         {
-            Anchor = Bottom,
-            At = new(235, 150),
-            Size = new(430, 120),
+            Anchor = TopRight,
+            At = new(-175, -250),
+            Size = new(310, 86),
             Face = UiPalette.Blue,
             Lip = UiPalette.BlueLip,
             Label = "MY FARMS",
-            FontSize = 52,
+            FontSize = 40,
         });
         mine.onClick.Register(() => world.HostRequest = OpenMyFarms);
+        var make = ui.Button(menu, new ButtonSpec("MakeFarm")
+        {
+            Anchor = TopRight,
+            At = new(-175, -350),
+            Size = new(310, 86),
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Label = "MAKE A FARM",
+            FontSize = 40,
+        });
+        make.onClick.Register(() => world.HostRequest = OpenEditor);
     }
 }
