@@ -55,6 +55,7 @@ public static class UiComposer
 
         var parts = new Parts();
         BuildMenu(ui, canvasObject, ch, editor, parts);
+        EditorUiComposer.AddMenuButtons(ui, canvasObject, world);
         BuildInGame(ui, canvasObject, ch);
         // The layer of what points into the world (the "+1" texts, the hint hand): above the farm
         // and the in-play screen, under every later screen and popup.
