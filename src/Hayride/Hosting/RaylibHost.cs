@@ -101,7 +101,7 @@ internal sealed class RaylibHost : IHost
 
             // Minimised, the game's time stands still.
             bool minimized = Raylib.IsWindowMinimized();
-            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
+            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             world.Step(dt);
             FollowFrameRate(scene.TargetFrameRate);
             _place?.Follow();
