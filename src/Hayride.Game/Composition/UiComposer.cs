@@ -57,6 +57,9 @@ public static class UiComposer
         BuildMenu(ui, canvasObject, ch, editor, parts);
         EditorUiComposer.AddMenuButtons(ui, canvasObject, world);
         BuildInGame(ui, canvasObject, ch);
+        // The layer of what points into the world (the "+1" texts, the hint hand): above the farm
+        // and the in-play screen, under every later screen and popup.
+        world.Objects["FeedbackOverlay"] = ui.Stretch("FeedbackOverlay", canvasObject);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
         DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
