@@ -55,6 +55,7 @@ public static class UiComposer
 
         var parts = new Parts();
         BuildMenu(ui, canvasObject, ch, editor, parts);
+        EditorUiComposer.AddMenuButtons(ui, canvasObject, world);
         BuildInGame(ui, canvasObject, ch);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
