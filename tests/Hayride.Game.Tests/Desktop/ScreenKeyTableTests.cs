@@ -78,9 +78,9 @@ public class ScreenKeyTableTests
     [InlineData("levels", "Enter", "play")]            // the first unwon level
     [InlineData("victory", "Tab", "victory")]
     [InlineData("victory", "Escape", "settings")]
-    [InlineData("failed", "Enter", "menu")]            // TRY AGAIN
-    [InlineData("failed", "Space", "menu")]
-    [InlineData("failed", "pad:A", "menu")]
+    [InlineData("failed", "Enter", "play")]            // TRY AGAIN plays the level again at once
+    [InlineData("failed", "Space", "play")]
+    [InlineData("failed", "pad:A", "play")]
     public void A_key_on_a_screen(string where, string key, string expected)
     {
         var w = At(where);
@@ -99,7 +99,8 @@ public class ScreenKeyTableTests
         var w = At("victory");
         Key(w, key);
         Key(w, key);
-        Assert.True(w.Until(() => w.CurrentScreen is MenuScreen, 600));
+        Assert.True(w.Until(() => w.CurrentScreen is InGameScreen, 600));      // on into the next level
         Assert.Equal(20, Hayride.Game.Feedback.CoinManager.Instance.coinCurrency.Value);
+        Assert.Equal(1, Manager<LevelManager>.Instance.Level);
     }
 }
