@@ -39,9 +39,6 @@ public sealed class GameWorld
     /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Runs one frame.</summary>
-    public void Step(float dt) => Scene.Step(dt);
-
     /// <summary>
     /// Ends the game: every object is destroyed at once, so each component's destroyed moment runs
     /// and whatever is still under way settles (coins in flight are credited) before the process ends.

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Hayride.Hosting;
 using Hayride.Rendering;
@@ -97,6 +99,8 @@ internal static class GameFramePhase
     {
         readonly SceneRenderer _renderer = new();
         readonly RaylibInput _devices = new();
+        FrameDriver? _driver;
+        ViewportLayout _layout;
         bool _uiLoaded;
 
         public bool DrawInterface { get; init; } = true;
@@ -118,13 +122,20 @@ internal static class GameFramePhase
         {
             var scene = world.Scene;
             var layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = scene.Input;
-            input.BeginFrame();
-            input.ScreenWidth = layout.Width;
-            input.ScreenHeight = layout.Height;
-            _devices.Poll(input, layout);
+            _layout = layout;
+            _driver ??= new FrameDriver(scene)
+            {
+                Input = input =>
+                {
+                    input.ScreenWidth = _layout.Width;
+                    input.ScreenHeight = _layout.Height;
+                    _devices.Poll(input, _layout);
+                    return true;
+                },
+            };
+            // The step's time includes reading the devices, as the window's frame does.
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(HeadlessHost.FixedDelta);
+            _driver.Frame();
             mark?.Invoke("stepped");
             long t1 = Stopwatch.GetTimestamp();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Audio;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Haptics;
 using Hayride.Rendering;
@@ -69,20 +70,23 @@ internal sealed class RaylibHost : IHost
         _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
         UiHost.Load(world.Options.ContentDirectory);
 
+        var driver = new FrameDriver(scene)
+        {
+            Input = input =>
+            {
+                input.ScreenWidth = _layout.Width;
+                input.ScreenHeight = _layout.Height;
+                if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
+                return session.BeginFrame(input);
+            },
+        };
         while (!session.Ended && !Raylib.WindowShouldClose())
         {
             _layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = scene.Input;
-            input.BeginFrame();
-            input.ScreenWidth = _layout.Width;
-            input.ScreenHeight = _layout.Height;
-            if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
-            if (!session.BeginFrame(input)) break;
-
             // Minimised, the game's time stands still.
             bool minimized = Raylib.IsWindowMinimized();
-            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
-            world.Step(dt);
+            float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Raylib.GetFrameTime();
+            if (!driver.TryFrame(dt)) break;
             FollowFrameRate(scene.TargetFrameRate);
 
             Raylib.BeginDrawing();

@@ -12,7 +12,7 @@ namespace Hayride.Game.Tests.Level;
 /// </summary>
 sealed class LevelRig
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = FrameDriver.FixedDelta;
 
     public LevelRig(LevelsData levels, GameplayData? gameplay = null, int spacing = 2)
     {
@@ -28,6 +28,7 @@ sealed class LevelRig
         Scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = Data });
         Manager = Scene.CreateObject("LevelManager").AddComponent(new LevelManager { _levelDataEvent = Channels.LevelData });
         Manager.Init();
+        Driver = new FrameDriver(Scene);
     }
 
     /// <summary>A rig for inline levels, played in the order given.</summary>
@@ -42,6 +43,7 @@ sealed class LevelRig
     public GameData Data { get; }
     public GameWorld World { get; }
     public LevelManager Manager { get; }
+    public FrameDriver Driver { get; }
 
     /// <summary>A catalogue of inline levels with a play list in the same order.</summary>
     public static LevelsData Catalogue(params string[] levelJson)
@@ -67,14 +69,7 @@ sealed class LevelRig
         return $"{{ \"Id\": \"{id}\", \"NumberOfHarvestPerOneCart\": {perCart}, \"SizeLevel\": [{rows[0].Length}, {rows.Length}], \"Grid\": [{quoted}] }}";
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Input.BeginFrame();
-            Scene.Step(Dt);
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Builds the current level now (no frame waits) and runs the frame in which the lead is placed.</summary>
     public void BuildNow()

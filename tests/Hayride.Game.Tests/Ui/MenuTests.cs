@@ -42,9 +42,7 @@ public class MenuTests
     {
         var (w, starts) = Menu();
         w.Scene.Input.IsMobile = true;
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(270, 300)));
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(270, 300))));
         Assert.Single(starts);
     }
 
@@ -52,9 +50,7 @@ public class MenuTests
     public void Holding_the_vertical_axis_starts_once_not_twice_in_its_frame_nor_on_every_frame_of_the_fade()
     {
         var (w, starts) = Menu();
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.SetKey(KeyCode.Up, true);
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.SetKey(KeyCode.Up, true));
         w.Step(20);
         Assert.Single(starts);
     }
