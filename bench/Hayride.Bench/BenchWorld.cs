@@ -22,14 +22,12 @@ public sealed class BenchWorld
     BenchWorld(GameWorld world)
     {
         World = world;
-        Driver = new FrameDriver(world.Scene)
+        Driver = world.CreateDriver();
+        Driver.Input = input =>
         {
-            Input = input =>
-            {
-                input.ScreenWidth = 540;
-                input.ScreenHeight = 960;
-                return true;
-            },
+            input.ScreenWidth = 540;
+            input.ScreenHeight = 960;
+            return true;
         };
     }
 

@@ -5,6 +5,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Driving;
+using Hayride.Game.Replays;
 using Hayride.Hosting;
 using Hayride.Scripting;
 
@@ -80,10 +81,11 @@ internal static class App
                 return 1;
             }
             var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+            var headlessRecorder = Record(world, options, dataDir);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
-            return Finish(world, host.Run(session));
+            return Finish(world, headlessRecorder, host.Run(session));
         }
 
         // Opening the window (a GL context) and composing the world take about as long as each
@@ -93,6 +95,7 @@ internal static class App
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
+        var recorder = Record(world, options, dataDir);
         if (!window.IsOpen)
         {
             var why = window.Problem is null ? "is there a display?" : window.Problem;
@@ -101,12 +104,21 @@ internal static class App
         }
         var windowSession = NewSession(world, options, steps, err, playerInWindow, window.WindowToView);
         using var stop = StopSignals.For(windowSession);
-        return Finish(world, window.Run(windowSession));
+        return Finish(world, recorder, window.Run(windowSession));
+    }
+
+    // Every run is recorded into the data folder's replays, unless asked not to or there is no folder to keep them in.
+    static ReplayRecorder? Record(GameWorld world, HostOptions options, string? dataDir)
+    {
+        if (options.NoReplay || dataDir is null) return null;
+        var store = new ReplayStore(dataDir);
+        return ReplayRecorder.Attach(world, options.AutoPlay, r => store.Save(r));
     }
 
     // The run is over: the game closes, so whatever it still had under way is settled and saved.
-    static int Finish(GameWorld world, int exitCode)
+    static int Finish(GameWorld world, ReplayRecorder? recorder, int exitCode)
     {
+        recorder?.Close();
         world.Close();
         return exitCode;
     }

@@ -17,21 +17,64 @@ public sealed class InputState
     readonly bool[] _mouseDown = new bool[MouseButtons];
     readonly bool[] _mouseUp = new bool[MouseButtons];
     readonly List<Touch> _touches = new();
+    int _screenWidth = 540;
+    int _screenHeight = 960;
+    Vector2 _mousePosition;
+    bool _mouseInView = true;
+
+    /// <summary>Hears each change written from now on (a replay recorder); null hears nothing.</summary>
+    public IInputJournal? Journal { get; set; }
 
     /// <summary>Screen width in pixels (the game view, without letterbox bars).</summary>
-    public int ScreenWidth { get; set; } = 540;
+    public int ScreenWidth
+    {
+        get => _screenWidth;
+        set
+        {
+            if (value == _screenWidth) return;
+            _screenWidth = value;
+            Journal?.ScreenSize(_screenWidth, _screenHeight);
+        }
+    }
 
     /// <summary>Screen height in pixels (the game view, without letterbox bars).</summary>
-    public int ScreenHeight { get; set; } = 960;
+    public int ScreenHeight
+    {
+        get => _screenHeight;
+        set
+        {
+            if (value == _screenHeight) return;
+            _screenHeight = value;
+            Journal?.ScreenSize(_screenWidth, _screenHeight);
+        }
+    }
 
     /// <summary>Whether the platform is a phone: touches are read instead of the mouse.</summary>
     public bool IsMobile { get; set; }
 
     /// <summary>The mouse position in screen pixels (origin bottom-left).</summary>
-    public Vector2 MousePosition { get; set; }
+    public Vector2 MousePosition
+    {
+        get => _mousePosition;
+        set
+        {
+            if (value == _mousePosition) return;
+            _mousePosition = value;
+            Journal?.MouseMoved(value);
+        }
+    }
 
     /// <summary>Whether the mouse pointer is inside the game view.</summary>
-    public bool MouseInView { get; set; } = true;
+    public bool MouseInView
+    {
+        get => _mouseInView;
+        set
+        {
+            if (value == _mouseInView) return;
+            _mouseInView = value;
+            Journal?.MouseInView(value);
+        }
+    }
 
     /// <summary>This frame's touches, first touch first.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
@@ -110,6 +153,7 @@ public sealed class InputState
     {
         int k = (int)key;
         if (k <= 0 || k >= _keyHeld.Length) return;
+        if (down != _keyHeld[k]) Journal?.Key(key, down);
         if (down && !_keyHeld[k]) { _keyDown[k] = true; AnyKeyDown = true; }
         if (!down && _keyHeld[k]) _keyUp[k] = true;
         _keyHeld[k] = down;
@@ -119,13 +163,18 @@ public sealed class InputState
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button >= MouseButtons) return;
+        if (down != _mouseHeld[button]) Journal?.MouseButton(button, down);
         if (down && !_mouseHeld[button]) { _mouseDown[button] = true; AnyKeyDown = true; }
         if (!down && _mouseHeld[button]) _mouseUp[button] = true;
         _mouseHeld[button] = down;
     }
 
     /// <summary>Adds a touch to this frame.</summary>
-    public void AddTouch(Touch touch) => _touches.Add(touch);
+    public void AddTouch(Touch touch)
+    {
+        _touches.Add(touch);
+        Journal?.TouchAdded(touch);
+    }
 
     /// <summary>Releases everything held, as when the window loses focus.</summary>
     public void ReleaseAll()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Hayride.Engine.Core;
 using Hayride.Engine.Files;
@@ -390,55 +389,5 @@ public sealed class Preferences
         }
     }
 
-    static void WriteAtomically(string path, string content)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var tmp = path + ".tmp";
-        var bytes = Encoding.UTF8.GetBytes(content);
-        WriteNew(tmp, bytes);
-        if (File.Exists(path))
-        {
-            // The backup is a full copy, made durable before the store is replaced. It is written
-            // as a new file, so the old file's mode (read-only, say) never carries over to it.
-            var bak = path + ".bak";
-            var bakTmp = bak + ".tmp";
-            WriteNew(bakTmp, File.ReadAllBytes(path));
-            File.Move(bakTmp, bak, overwrite: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-        FsyncDirectory(dir);
-    }
-
-    // A temporary file left by a run that died, whatever its mode, is replaced, never written into.
-    static void WriteNew(string path, byte[] bytes)
-    {
-        if (File.Exists(path)) File.Delete(path);
-        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
-    }
-
-    static void FsyncDirectory(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return; // NTFS renames are journaled; there is no folder handle to flush
-        int fd = Native.open(dir, Native.O_RDONLY | (OperatingSystem.IsLinux() ? Native.O_DIRECTORY_LINUX : 0));
-        if (fd < 0) return;
-        try { Native.fsync(fd); }
-        finally { Native.close(fd); }
-    }
-
-    static class Native
-    {
-        public const int O_RDONLY = 0;
-        public const int O_DIRECTORY_LINUX = 0x10000;
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
-    }
+    static void WriteAtomically(string path, string content) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(content), keepBackup: true);
 }

@@ -7,8 +7,9 @@ namespace Hayride.Engine.Scenes;
 /// write the frame's input, step the scene. A window host adds its polling in <see cref="Input"/>
 /// and draws after <see cref="TryFrame"/>; a headless run and a test only step.
 /// <para><see cref="Input"/> is the one place a frame's input is written (devices, a script, a
-/// test's scripted touches); <see cref="InputWritten"/> then sees the finished input just before the
-/// scene steps, which is where a recorder reads it.</para>
+/// test's scripted touches, a replay's tape); <see cref="BeforeStep"/> then hears the frame's time
+/// step with its input finished, and <see cref="AfterStep"/> hears the stepped frame: where a
+/// recorder listens.</para>
 /// </summary>
 public sealed class FrameDriver
 {
@@ -34,14 +35,31 @@ public sealed class FrameDriver
     /// </summary>
     public Func<InputState, bool>? Input { get; set; }
 
-    /// <summary>Sees each frame's finished input just before the scene steps.</summary>
-    public Action<InputState>? InputWritten { get; set; }
+    /// <summary>Hears each frame's time step once its input is written, just before the scene steps.</summary>
+    public Action<float>? BeforeStep { get; set; }
+
+    /// <summary>Hears each frame once the scene has stepped.</summary>
+    public Action? AfterStep { get; set; }
 
     /// <summary>Frames stepped by this driver.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds; false when <see cref="Input"/> ended the run instead.</summary>
-    public bool TryFrame(float dt) => TryFrame(dt, null);
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds, <paramref name="write"/> adding to the frame's
+    /// input after <see cref="Input"/>; false when <see cref="Input"/> ended the run instead.
+    /// </summary>
+    public bool TryFrame(float dt, Action<InputState>? write = null)
+    {
+        var input = Scene.Input;
+        input.BeginFrame();
+        if (Input is { } hook && !hook(input)) return false;
+        write?.Invoke(input);
+        BeforeStep?.Invoke(dt);
+        Scene.Step(dt);
+        Frames++;
+        AfterStep?.Invoke();
+        return true;
+    }
 
     /// <summary>Runs one frame at <see cref="Delta"/>, with <paramref name="write"/> adding to the frame's input after <see cref="Input"/>.</summary>
     public bool Frame(Action<InputState>? write = null) => TryFrame(Delta, write);
@@ -65,17 +83,5 @@ public sealed class FrameDriver
             if (!TryFrame(Delta, null)) return condition();
         }
         return condition();
-    }
-
-    bool TryFrame(float dt, Action<InputState>? write)
-    {
-        var input = Scene.Input;
-        input.BeginFrame();
-        if (Input is { } hook && !hook(input)) return false;
-        write?.Invoke(input);
-        InputWritten?.Invoke(input);
-        Scene.Step(dt);
-        Frames++;
-        return true;
     }
 }

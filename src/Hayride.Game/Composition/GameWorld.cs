@@ -39,6 +39,19 @@ public sealed class GameWorld
     /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Hears each frame's time step around the step (the replay recorder); null hears nothing.</summary>
+    public IFrameListener? FrameListener { get; set; }
+
+    /// <summary>
+    /// A driver for this world's frames that tells <see cref="FrameListener"/> (whichever is set
+    /// at the time) about each step. Hosts, benches and rigs step the world through one of these.
+    /// </summary>
+    public FrameDriver CreateDriver(float delta = FrameDriver.FixedDelta) => new(Scene, delta)
+    {
+        BeforeStep = dt => FrameListener?.BeforeStep(dt),
+        AfterStep = () => FrameListener?.AfterStep(),
+    };
+
     /// <summary>
     /// Ends the game: every object is destroyed at once, so each component's destroyed moment runs
     /// and whatever is still under way settles (coins in flight are credited) before the process ends.

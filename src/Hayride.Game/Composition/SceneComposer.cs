@@ -15,6 +15,12 @@ public static class SceneComposer
     public static GameWorld Build(GameOptions options, Channels? channels = null)
     {
         var (gameplay, levels, spacing) = ContentLoader.LoadGameTolerant(options.ContentDirectory, new List<ContentException>());
+        return Build(options, gameplay, levels, spacing, channels);
+    }
+
+    /// <summary>Composes a fresh scene, made the active one, from data already loaded (a replay's level and tuning).</summary>
+    public static GameWorld Build(GameOptions options, GameplayData gameplay, LevelsData levels, int spacing, Channels? channels = null)
+    {
         var templates = new TemplatesData { DistanceBetweenTiles = spacing };
         var data = new GameData(gameplay, levels, new MaterialsData(), templates);
         var scene = new Scene { IsEditor = options.Editor };

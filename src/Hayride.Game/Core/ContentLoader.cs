@@ -267,6 +267,7 @@ public static class ContentLoader
             Tiles = tiles,
             Solution = ParseSolution(file, f.Solution),
             SourcePath = file,
+            SourceText = json,
         };
     }
 

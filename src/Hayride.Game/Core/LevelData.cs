@@ -26,6 +26,9 @@ public sealed class LevelData
     /// <summary>The file the level was read from, for messages; empty for levels made in code.</summary>
     public string SourcePath = "";
 
+    /// <summary>The level file's text as it was read (a replay carries it); empty for levels made in code.</summary>
+    public string SourceText = "";
+
     /// <summary>The level's display name, if the file gives one.</summary>
     public string Title = "";
 

@@ -77,6 +77,10 @@ public static class LevelSolver
         int _drives;
         int _rejected;
         bool _outOfBudget;
+        bool _cancelled;
+        int _budgetChecks;
+        readonly CancellationToken _cancel;
+        readonly Action<double>? _progress;
         bool _cutByDepth;
 
         public Search(TrainModel model, HeadlessReplay replay, SolveOptions options, int maxMoves, TimeSpan deadline, Stopwatch clock)
@@ -87,6 +91,8 @@ public static class LevelSolver
             _maxMoves = maxMoves;
             _deadline = deadline;
             _maxDrives = options.MaxDrives;
+            _cancel = options.Cancel;
+            _progress = options.Progress;
             _clock = clock;
             _reach = WheatInReach(_net);
         }
@@ -98,7 +104,9 @@ public static class LevelSolver
                 return Result(true, "won before the first swipe");
             bool found = Explore(start, 0);
             if (found) return Result(true, $"a solution of {_moves.Count} move{(_moves.Count == 1 ? "" : "s")}");
-            string why = _outOfBudget
+            string why = _cancelled
+                ? $"the search was cancelled after {_drives} roads driven"
+                : _outOfBudget
                 ? $"no solution found within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}: the search stopped after {_drives} roads driven ({_clock.Elapsed.TotalSeconds:F1} s) without trying everything"
                 : _cutByDepth
                     ? $"no solution within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}"
@@ -196,6 +204,9 @@ public static class LevelSolver
         bool OutOfBudget()
         {
             if (_drives >= _maxDrives || _clock.Elapsed > _deadline) _outOfBudget = true;
+            if (_cancel.IsCancellationRequested) _outOfBudget = _cancelled = true;
+            if (_progress is not null && (++_budgetChecks & 255) == 0)
+                _progress(Math.Clamp(Math.Max(_drives / (double)_maxDrives, _clock.Elapsed / _deadline), 0, 1));
             return _outOfBudget;
         }
 

@@ -17,4 +17,10 @@ public sealed class SolveOptions
     /// allows one move fewer than the best so far); zero takes the first solution found.
     /// </summary>
     public TimeSpan ShortenFor { get; set; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Stops the search early (a solution already found is kept).</summary>
+    public CancellationToken Cancel { get; set; }
+
+    /// <summary>Called now and then from the searching thread with how much of the budget is spent, 0 to 1.</summary>
+    public Action<double>? Progress { get; set; }
 }

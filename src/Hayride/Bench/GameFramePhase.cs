@@ -123,16 +123,17 @@ internal static class GameFramePhase
             var scene = world.Scene;
             var layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _layout = layout;
-            _driver ??= new FrameDriver(scene)
+            if (_driver is null)
             {
-                Input = input =>
+                _driver = world.CreateDriver();
+                _driver.Input = input =>
                 {
                     input.ScreenWidth = _layout.Width;
                     input.ScreenHeight = _layout.Height;
                     _devices.Poll(input, _layout);
                     return true;
-                },
-            };
+                };
+            }
             // The step's time includes reading the devices, as the window's frame does.
             long t0 = Stopwatch.GetTimestamp();
             _driver.Frame();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hayride.Bench;
+using Hayride.Replays;
 using Hayride.Tools;
 
 namespace Hayride.Cli;
@@ -25,6 +26,7 @@ internal static class CliCommands
         new("--size", "WxH", "window size, or the screen size of a headless run", (o, v) => (o.Width, o.Height) = Size("--size", v!)),
         new("--autoplay", null, "play the current level from its recorded solution", (o, _) => o.AutoPlay = true),
         new("--editor", null, "run as inside the editor (simulated rewarded video, debug keys)", (o, _) => o.Editor = true),
+        new("--no-replay", null, "do not record the runs (each is kept in DATA/replays otherwise)", (o, _) => o.NoReplay = true),
     ];
 
     /// <summary>The named commands, <c>hayride NAME ...</c>.</summary>
@@ -33,6 +35,8 @@ internal static class CliCommands
         new("prefs", PrefsCommand.Usage, "print (or erase) the stored preferences", PrefsCommand.Run),
         new("check", CheckTool.Usage, "check level files, a folder of them or the whole content", CheckTool.Run),
         new("solve", SolveTool.Usage, "search for a winning sequence of swipes for a level", SolveTool.Run),
+        new("edit", Editing.EditCommand.Usage, "make a farm, or change one, in the level editor", Editing.EditCommand.Run),
+        new("replay", ReplayCommand.Usage, "watch a replay (--verify: play it headless and check its end; --frames-to: PNG frames)", ReplayCommand.Run),
         new("bench-frame", FrameBench.Usage, "measure the window frame against a bare drawing loop", FrameBench.Run),
     ];
 

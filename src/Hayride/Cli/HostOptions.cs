@@ -22,4 +22,6 @@ internal sealed class HostOptions
     public int Height { get; set; } = DefaultHeight;
     public bool AutoPlay { get; set; }
     public bool Editor { get; set; }
+    /// <summary>Leave the runs unrecorded (no replays written).</summary>
+    public bool NoReplay { get; set; }
 }

@@ -44,6 +44,9 @@ internal sealed class GameSession
     /// <summary>A screenshot the script asked for, to be taken once this frame is drawn.</summary>
     public string? ScreenshotRequest => Script?.Context.ScreenshotRequest;
 
+    /// <summary>Whether that screenshot is of the whole window rather than the game view.</summary>
+    public bool ScreenshotWholeWindow => Script?.Context.ScreenshotWholeWindow == true;
+
     /// <summary>A window (or headless screen) size the script asked for this frame.</summary>
     public (int Width, int Height)? ResizeRequest => Script?.Context.ResizeRequest;
 

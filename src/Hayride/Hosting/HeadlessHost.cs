@@ -18,14 +18,12 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
     {
         var scene = session.World.Scene;
         HostServices.Install(scene.Services, new Audio.SilentAudio(), rumble: false);
-        var driver = new FrameDriver(scene)
+        var driver = session.World.CreateDriver();
+        driver.Input = input =>
         {
-            Input = input =>
-            {
-                input.ScreenWidth = screenWidth;
-                input.ScreenHeight = screenHeight;
-                return session.BeginFrame(input);
-            },
+            input.ScreenWidth = screenWidth;
+            input.ScreenHeight = screenHeight;
+            return session.BeginFrame(input);
         };
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -70,15 +70,13 @@ internal sealed class RaylibHost : IHost
         _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
         UiHost.Load(world.Options.ContentDirectory);
 
-        var driver = new FrameDriver(scene)
+        var driver = session.World.CreateDriver();
+        driver.Input = input =>
         {
-            Input = input =>
-            {
-                input.ScreenWidth = _layout.Width;
-                input.ScreenHeight = _layout.Height;
-                if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
-                return session.BeginFrame(input);
-            },
+            input.ScreenWidth = _layout.Width;
+            input.ScreenHeight = _layout.Height;
+            if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
+            return session.BeginFrame(input);
         };
         while (!session.Ended && !Raylib.WindowShouldClose())
         {
@@ -91,7 +89,7 @@ internal sealed class RaylibHost : IHost
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
-            if (session.ScreenshotRequest is { } shot) Save(shot);
+            if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
             ApplyWindowRequests(session);
             session.EndFrame();
@@ -156,10 +154,11 @@ internal sealed class RaylibHost : IHost
         Raylib.SetTargetFPS(fps);
     }
 
-    void Save(string file)
+    void Save(string file, bool wholeWindow = false)
     {
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        if (!Screenshot.Save(file, _layout, scale, out var error))
+        var area = wholeWindow ? new ViewportLayout(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _layout;
+        if (!Screenshot.Save(file, area, scale, out var error))
             _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
     }
 

@@ -28,6 +28,13 @@ internal readonly record struct ViewportLayout(int X, int Y, int Width, int Heig
     /// <summary>A window point in game-view pixels: origin at the view's bottom-left, y up.</summary>
     public Vector2 WindowToView(Vector2 window) => new(window.X - X, Y + Height - window.Y);
 
+    /// <summary>
+    /// The view as a GL viewport (origin bottom-left) in a render target of the given height, in render
+    /// pixels (<paramref name="renderScale"/> render pixels per window pixel).
+    /// </summary>
+    public (int X, int Y, int Width, int Height) ToRender(float renderScale, int renderHeight)
+        => ((int)(X * renderScale), (int)(renderHeight - (Y + Height) * renderScale), (int)(Width * renderScale), (int)(Height * renderScale));
+
     /// <summary>Whether a window point lies inside the view.</summary>
     public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }

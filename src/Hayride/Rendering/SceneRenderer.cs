@@ -80,9 +80,10 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
 
         Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
-        int fbHeight = Rlgl.GetFramebufferHeight();
-        Rlgl.Viewport((int)(view.X * renderScale), (int)(fbHeight - (view.Y + view.Height) * renderScale),
-            (int)(view.Width * renderScale), (int)(view.Height * renderScale));
+        // Raylib's render size follows the window through resizes; rlgl's framebuffer size stays at the launch size.
+        int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+        var (vx, vy, vw, vh) = view.ToRender(renderScale, renderHeight);
+        Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         _shader.SetFrame(SunDirection, eye);
@@ -111,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _effects.Count; i++) DrawParticles(_effects[i]);
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), fbHeight);
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
     }
 
     void DrawDynamic(MeshRenderer r)

@@ -19,6 +19,7 @@ internal static class ScriptCommands
             ["press"] = PressStep.Parse,
             ["wait-screen"] = WaitScreenStep.Parse,
             ["screenshot"] = ScreenshotStep.Parse,
+            ["screenshot-window"] = ScreenshotStep.ParseWindow,
             ["resize"] = ResizeStep.Parse,
             ["minimize"] = WindowStateStep.ParseMinimize,
             ["restore"] = WindowStateStep.ParseRestore,

@@ -15,6 +15,9 @@ internal sealed class ScriptContext(IScriptWorld world, Func<Vector2, Vector2> w
     /// <summary>A screenshot file to write once this frame is drawn, if any.</summary>
     public string? ScreenshotRequest { get; set; }
 
+    /// <summary>Whether the requested screenshot is of the whole window (bars included) rather than the game view.</summary>
+    public bool ScreenshotWholeWindow { get; set; }
+
     /// <summary>A window size (headless: a screen size) to take on after this frame, if any.</summary>
     public (int Width, int Height)? ResizeRequest { get; set; }
 

@@ -4,7 +4,7 @@ namespace Hayride.Scripting;
 internal static class ScriptParser
 {
     /// <summary>Parses a script file; a missing file or a bad line throws <see cref="ScriptException"/>.</summary>
-    public static List<ScriptStep> ParseFile(string path)
+    public static List<ScriptStep> ParseFile(string path, IReadOnlyDictionary<string, Func<ScriptLine, ScriptStep>>? table = null)
     {
         string text;
         try { text = System.IO.File.ReadAllText(path); }
@@ -12,12 +12,13 @@ internal static class ScriptParser
         {
             throw new ScriptException(path, 0, $"cannot read the script ({e.Message})");
         }
-        return Parse(text, path);
+        return Parse(text, path, table);
     }
 
     /// <summary>Parses script text; the file name is only used in messages.</summary>
-    public static List<ScriptStep> Parse(string text, string file = "script")
+    public static List<ScriptStep> Parse(string text, string file = "script", IReadOnlyDictionary<string, Func<ScriptLine, ScriptStep>>? table = null)
     {
+        table ??= ScriptCommands.Table;
         var steps = new List<ScriptStep>();
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -30,8 +31,8 @@ internal static class ScriptParser
             string command = words[0];
             string rest = content[command.Length..].Trim();
             var line = new ScriptLine(file, i + 1, command, words[1..], rest);
-            if (!ScriptCommands.Table.TryGetValue(command, out var parse))
-                throw line.Fail($"unknown command '{command}' (known: {string.Join(", ", ScriptCommands.Table.Keys)})");
+            if (!table.TryGetValue(command, out var parse))
+                throw line.Fail($"unknown command '{command}' (known: {string.Join(", ", table.Keys)})");
             steps.Add(parse(line));
         }
         return steps;

@@ -21,6 +21,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, ScriptContex
     public bool Feed()
     {
         Context.ScreenshotRequest = null;
+        Context.ScreenshotWholeWindow = false;
         Context.ResizeRequest = null;
         Context.MinimizeRequest = null;
         while (_index < steps.Count && !Context.QuitRequested)

@@ -35,7 +35,7 @@ public class FrameDriverTests
     }
 
     [Fact]
-    public void The_input_hook_writes_first_the_frame_writer_next_and_the_observer_sees_the_finished_input()
+    public void The_input_hook_writes_first_the_frame_writer_next_then_the_step_is_heard_around()
     {
         var order = new List<string>();
         var driver = new FrameDriver(_scene)
@@ -46,14 +46,15 @@ public class FrameDriverTests
                 i.SetKey(KeyCode.Up, true);
                 return true;
             },
-            InputWritten = i => order.Add(i.GetKeyDown(KeyCode.Up) && i.GetKeyDown(KeyCode.Left) ? "seen both" : "seen part"),
+            BeforeStep = dt => order.Add(_scene.Input.GetKeyDown(KeyCode.Up) && _scene.Input.GetKeyDown(KeyCode.Left) ? $"before {dt}" : "before, input unfinished"),
+            AfterStep = () => order.Add($"after frame {_scene.Clock.FrameCount}"),
         };
         driver.Frame(i =>
         {
             order.Add("write");
             i.SetKey(KeyCode.Left, true);
         });
-        Assert.Equal(new[] { "input", "write", "seen both" }, order);
+        Assert.Equal(new[] { "input", "write", $"before {FrameDriver.FixedDelta}", "after frame 1" }, order);
     }
 
     [Fact]

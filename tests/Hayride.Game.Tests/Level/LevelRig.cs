@@ -28,7 +28,7 @@ sealed class LevelRig
         Scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = Data });
         Manager = Scene.CreateObject("LevelManager").AddComponent(new LevelManager { _levelDataEvent = Channels.LevelData });
         Manager.Init();
-        Driver = new FrameDriver(Scene);
+        Driver = World.CreateDriver();
     }
 
     /// <summary>A rig for inline levels, played in the order given.</summary>

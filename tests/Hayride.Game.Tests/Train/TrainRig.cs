@@ -33,7 +33,7 @@ sealed class TrainRig
         Channels.Die.AddListener(() => Dies++);
         Channels.Win.AddListener(() => Wins++);
         Channels.CollectHarvest.AddListener(() => Harvests++);
-        Driver = new FrameDriver(Scene);
+        Driver = World.CreateDriver();
     }
 
     public Scene Scene { get; }

@@ -20,7 +20,7 @@ internal sealed class UiWorld
     UiWorld(GameWorld world)
     {
         World = world;
-        Driver = new FrameDriver(world.Scene);
+        Driver = world.CreateDriver();
     }
 
     /// <summary>What steps the frames.</summary>
@@ -47,7 +47,7 @@ internal sealed class UiWorld
         World = new GameWorld(scene, new Channels(), data, new GameOptions { Editor = editor });
         scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
         UiComposer.Compose(World);
-        Driver = new FrameDriver(scene);
+        Driver = World.CreateDriver();
     }
 
     public UiWindow? CurrentScreen => PlaytimeController.instance?.currentScreen;

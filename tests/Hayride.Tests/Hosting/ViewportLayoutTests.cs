@@ -23,4 +23,12 @@ public class ViewportLayoutTests
         Assert.False(layout.Contains(new Vector2(100, 500)));
         Assert.True(layout.Contains(new Vector2(400, 500)));
     }
+
+    [Theory]
+    [InlineData(540, 960, 1f, 0, 0, 540, 960)]
+    [InlineData(1200, 700, 1f, 403, 0, 394, 700)]     // after a resize the render target is the new window
+    [InlineData(540, 1200, 1f, 0, 120, 540, 960)]     // GL counts from the bottom: the bar below is 120 high
+    [InlineData(540, 1200, 2f, 0, 240, 1080, 1920)]   // a high-density screen: render pixels are twice the window's
+    public void The_view_as_a_GL_viewport_counts_from_the_bottom_of_the_render_target(int w, int h, float scale, int x, int y, int vw, int vh)
+        => Assert.Equal((x, y, vw, vh), ViewportLayout.Fit(w, h).ToRender(scale, (int)(h * scale)));
 }

@@ -90,7 +90,7 @@ internal sealed class ContentCase
             throw new Xunit.Sdk.XunitException($"the scene build refused content the loader took: {e.Describe()}");
         }
         var scene = world.Scene;
-        var driver = new FrameDriver(scene);
+        var driver = world.CreateDriver();
         var levels = Manager<LevelManager>.Instance;
         var rnd = new Random(seed);
 

@@ -27,7 +27,7 @@ internal sealed class PlayRig
     PlayRig(GameWorld world)
     {
         World = world;
-        Driver = new FrameDriver(world.Scene);
+        Driver = world.CreateDriver();
     }
 
     public GameWorld World { get; }

@@ -39,6 +39,7 @@ public class ScriptParserTests
     [InlineData("key", 1, "key wants a key name: key NAME")]
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("screenshot", 1, "screenshot wants a file name")]
+    [InlineData("screenshot-window", 1, "screenshot-window wants a file name")]
     [InlineData("quit now", 1, "quit wants no arguments: quit")]
     [InlineData("wait-crossing 3", 1, "wait-crossing wants no arguments")]
     [InlineData("Wait 3", 1, "unknown command 'Wait'")]

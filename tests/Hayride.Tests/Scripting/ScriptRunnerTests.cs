@@ -77,6 +77,7 @@ public class ScriptRunnerTests
     [InlineData("wait 0\nwait 3", 3)]
     [InlineData("wait 2\nquit\nwait 50", 2)]
     [InlineData("screenshot a.png", 1)]
+    [InlineData("screenshot-window a.png", 1)]
     public void Steps_take_their_frames(string text, int frames) => Assert.Equal(frames, RunToEnd(Runner(text)));
 
     [Fact]
@@ -95,6 +96,15 @@ public class ScriptRunnerTests
         var asked = new List<string?>();
         RunToEnd(runner, _ => asked.Add(runner.Context.ScreenshotRequest));
         Assert.Equal(new string?[] { null, "shot.png", null }, asked);
+    }
+
+    [Fact]
+    public void A_whole_window_screenshot_says_so_for_its_frame_only()
+    {
+        var runner = Runner("screenshot-window all.png\nscreenshot view.png");
+        var asked = new List<(string?, bool)>();
+        RunToEnd(runner, _ => asked.Add((runner.Context.ScreenshotRequest, runner.Context.ScreenshotWholeWindow)));
+        Assert.Equal(new (string?, bool)[] { ("all.png", true), ("view.png", false) }, asked);
     }
 
     [Fact]
