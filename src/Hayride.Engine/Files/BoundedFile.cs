@@ -40,7 +40,7 @@ public static class BoundedFile
             {
                 long size = SafeLength(path);
                 string what = size > maxBytes ? $"the file is {size.ToString(CultureInfo.InvariantCulture)} bytes" : "the file is larger";
-                throw new BoundedFileException($"{what}; at most {maxBytes.ToString(CultureInfo.InvariantCulture)} bytes are read");
+                throw new BoundedFileException($"{what}; at most {maxBytes.ToString(CultureInfo.InvariantCulture)} bytes are read", size: size);
             }
         }
         return buffer.ToArray();

@@ -1,3 +1,5 @@
+using Hayride.Engine.Core;
+
 namespace Hayride.Game.Core;
 
 /// <summary>
@@ -28,24 +30,8 @@ public sealed class ContentException : Exception
     public string Describe()
     {
         var line = Row > 0 ? $"{File}:{Row}:{Column}: {Message}" : $"{File}: {Message}";
-        // A file name or a grid character can hold a line break or another control character.
-        for (int i = 0; i < line.Length; i++)
-            if (char.IsControl(line[i])) return Escape(line);
-        return line;
-    }
-
-    static string Escape(string text)
-    {
-        var sb = new System.Text.StringBuilder(text.Length + 8);
-        foreach (char c in text)
-        {
-            if (c == '\n') sb.Append("\\n");
-            else if (c == '\r') sb.Append("\\r");
-            else if (c == '\t') sb.Append("\\t");
-            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-            else sb.Append(c);
-        }
-        return sb.ToString();
+        // A file name, an Id or a grid character can hold a line break or another hidden character.
+        return Printable.Escape(line);
     }
 
     /// <inheritdoc />

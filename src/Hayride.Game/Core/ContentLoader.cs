@@ -1,6 +1,10 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Hayride.Engine.Core;
+using Hayride.Engine.Files;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Game.Core;
@@ -32,6 +36,8 @@ public static class ContentLoader
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    const string AlreadyUsed = "level Id ";
 
     static readonly string[] GameKeys = { "Gameplay", "DistanceBetweenTiles", "Levels", "PlayList" };
     static readonly string[] GameplayKeys = { "SpeedPlayer", "DistanceMainTractor", "DistanceBetweenCarts" };
@@ -107,13 +113,15 @@ public static class ContentLoader
             {
                 var level = LoadLevelFile(file);
                 if (seen.TryGetValue(level.Id, out var other))
-                    throw new ContentException(level.SourcePath, $"level Id \"{level.Id}\" is already used by {other}");
+                    throw new ContentException(level.SourcePath, $"{AlreadyUsed}\"{level.Id}\" is already used by {other}");
                 seen[level.Id] = level.SourcePath;
                 levels.Add(level);
             }
             catch (ContentException e) when (problems is not null)
             {
                 problems.Add(e);
+                // A file the play list still finds under its Id would be left out without a word.
+                if (e.Message.StartsWith(AlreadyUsed, StringComparison.Ordinal)) Log.Write(e.Describe() + "; the file is left out");
                 if (TryReadId(file) is { } id) broken.TryAdd(id, e.Describe());
                 else unnamed.Add(e.Describe());
             }
@@ -146,7 +154,7 @@ public static class ContentLoader
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), DocumentOptions);
+            using var doc = JsonDocument.Parse(BoundedFile.ReadText(file, MaxFileBytes), DocumentOptions);
             return doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String
                 ? id.GetString()
@@ -216,6 +224,8 @@ public static class ContentLoader
 
         string id = f.Id ?? throw Missing(file, "Id");
         if (id.Trim().Length == 0) throw new ContentException(file, "\"Id\" is empty");
+        if (Printable.HasHidden(id))
+            throw new ContentException(file, $"\"Id\" \"{id}\" holds a control or invisible character; an Id must print as itself");
         int perCart = f.NumberOfHarvestPerOneCart ?? throw Missing(file, "NumberOfHarvestPerOneCart");
         if (perCart < 0) throw new ContentException(file, "\"NumberOfHarvestPerOneCart\" must be 0 or more");
         var size = f.SizeLevel ?? throw Missing(file, "SizeLevel");
@@ -225,35 +235,46 @@ public static class ContentLoader
 
         if (rows.Count == 0) throw new ContentException(file, "\"Grid\" has no rows");
         if (rows.Count > MaxGridSide) throw new ContentException(file, $"\"Grid\" has {rows.Count} rows; a level has at most {MaxGridSide}");
+        // A cell is one character as a reader sees it: an emoji or an accented letter made of
+        // several code units is still one cell (and an unknown character at its place).
+        var cells = new string[rows.Count][];
         int width = -1;
         for (int y = 0; y < rows.Count; y++)
         {
             string? row = rows[y];
             if (row is null) throw new ContentException(file, $"grid row {y + 1} is not text", y + 1, 1);
             if (row.Length == 0) throw new ContentException(file, "grid row is empty", y + 1, 1);
-            if (row.Length > MaxGridSide)
-                throw new ContentException(file, $"grid row has {row.Length} cells; a level has at most {MaxGridSide} columns", y + 1, MaxGridSide + 1);
-            if (width < 0) width = row.Length;
-            else if (row.Length != width)
-                throw new ContentException(file, $"grid row has {row.Length} cells but row 1 has {width}",
-                    y + 1, Math.Min(row.Length, width) + 1);
+            var line = Cells(row);
+            cells[y] = line;
+            if (line.Length > MaxGridSide)
+                throw new ContentException(file, $"grid row has {line.Length} cells; a level has at most {MaxGridSide} columns", y + 1, MaxGridSide + 1);
+            if (width < 0) width = line.Length;
+            else if (line.Length != width)
+                throw new ContentException(file, $"grid row has {line.Length} cells but row 1 has {width}",
+                    y + 1, Math.Min(line.Length, width) + 1);
         }
         int height = rows.Count;
 
-        if (!IsWhole(size[0]) || !IsWhole(size[1]))
-            throw new ContentException(file, "\"SizeLevel\" must hold whole numbers");
-        if ((int)size[0] != width || (int)size[1] != height)
+        for (int k = 0; k < 2; k++)
+        {
+            float v = size[k];
+            if (float.IsNaN(v) || v < 1)
+                throw new ContentException(file, $"\"SizeLevel\" must hold numbers of 1 or more, not {Number(v)}");
+            if (MathF.Floor(v) != v)
+                throw new ContentException(file, $"\"SizeLevel\" must hold whole numbers, not {Number(v)}");
+        }
+        if (size[0] != width || size[1] != height)
             throw new ContentException(file,
-                $"\"SizeLevel\" is [{size[0]}, {size[1]}] but the grid has {width} columns and {height} rows");
+                $"\"SizeLevel\" is [{Number(size[0])}, {Number(size[1])}] but the grid has {width} columns and {height} rows");
 
         var tiles = new TileTypes[width, height];
         for (int y = 0; y < height; y++)
         {
-            string row = rows[y]!;
             for (int x = 0; x < width; x++)
             {
-                if (!legend.TryGetValue(row[x], out var kind))
-                    throw new ContentException(file, $"unknown character '{row[x]}' in the grid", y + 1, x + 1);
+                string cell = cells[y][x];
+                if (cell.Length != 1 || !legend.TryGetValue(cell[0], out var kind))
+                    throw new ContentException(file, $"unknown character '{cell}' in the grid", y + 1, x + 1);
                 tiles[x, y] = kind;
             }
         }
@@ -339,7 +360,16 @@ public static class ContentLoader
         return false;
     }
 
-    static bool IsWhole(float v) => v >= 0 && v <= 100_000 && MathF.Floor(v) == v;
+    // The cells of a grid row: one per text element (what a reader counts as one character).
+    static string[] Cells(string row)
+    {
+        var cells = new List<string>(row.Length);
+        var e = StringInfo.GetTextElementEnumerator(row);
+        while (e.MoveNext()) cells.Add(e.GetTextElement());
+        return cells.ToArray();
+    }
+
+    static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     static void CheckGameKeys(JsonElement root)
     {
@@ -353,18 +383,12 @@ public static class ContentLoader
         foreach (var p in obj.EnumerateObject())
         {
             if (Array.IndexOf(known, p.Name) < 0)
-                throw new UnknownKey(prefix + p.Name, known);
+                throw new KeyProblem($"unknown key \"{prefix + p.Name}\" (expected {string.Join(", ", known)})");
         }
     }
 
-    // Raised inside the key check, turned into a ContentException with the right file name.
-    sealed class UnknownKey : Exception
-    {
-        public UnknownKey(string key, string[] known)
-            : base($"unknown key \"{key}\" (expected {string.Join(", ", known)})")
-        {
-        }
-    }
+    // Raised inside the key checks, turned into a ContentException with the right file name.
+    sealed class KeyProblem(string message) : Exception(message);
 
     static T Parse<T>(string file, string text, JsonTypeInfo<T> info, Action<JsonElement> checkKeys) where T : class
     {
@@ -374,13 +398,14 @@ public static class ContentLoader
             using var doc = JsonDocument.Parse(text, DocumentOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ContentException(file, "the file must hold one JSON object { ... }");
+            CheckDuplicates(doc.RootElement, "");
             checkKeys(doc.RootElement);
         }
         catch (JsonException e)
         {
-            throw new ContentException(file, $"invalid JSON at line {Line(e)}, column {(e.BytePositionInLine ?? 0) + 1}: {Plain(e.Message)}");
+            throw new ContentException(file, $"invalid JSON at line {Line(e)}, column {Column(text, e)}: {Plain(e.Message)}");
         }
-        catch (UnknownKey e)
+        catch (KeyProblem e)
         {
             throw new ContentException(file, e.Message);
         }
@@ -392,11 +417,94 @@ public static class ContentLoader
         catch (JsonException e)
         {
             string path = (e.Path ?? "$").TrimStart('$').TrimStart('.');
+            if (ExpectedFor(path).Contains("number", StringComparison.Ordinal) && NumberAt(text, e.Path) is { } number)
+            {
+                // A number where one belongs, but not one the key can hold: say which and why.
+                string expected = ExpectedFor(path);
+                throw new ContentException(file, expected.Contains("whole", StringComparison.Ordinal) && IsInteger(number)
+                    ? $"line {Line(e)}: \"{path}\" is {number}, out of range (at most {int.MaxValue})"
+                    : $"line {Line(e)}: \"{path}\" is {number}, but must be {expected}");
+            }
             throw new ContentException(file, $"line {Line(e)}: \"{path}\" has the wrong type: expected {ExpectedFor(path)}");
         }
     }
 
     static long Line(JsonException e) => (e.LineNumber ?? 0) + 1;
+
+    // The reader counts bytes into the line; a person counts characters.
+    static long Column(string text, JsonException e)
+    {
+        long bytes = e.BytePositionInLine ?? 0;
+        long lineNumber = e.LineNumber ?? 0;
+        int start = 0;
+        for (long n = 0; n < lineNumber && start >= 0; n++)
+        {
+            int next = text.IndexOf('\n', start);
+            start = next < 0 ? -1 : next + 1;
+        }
+        if (start < 0) return bytes + 1;
+        int end = text.IndexOf('\n', start);
+        var line = text.AsSpan(start, (end < 0 ? text.Length : end) - start);
+        long seen = 0, characters = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (seen >= bytes) break;
+            seen += rune.Utf8SequenceLength;
+            characters++;
+        }
+        return characters + 1;
+    }
+
+    // The raw text of the number at a serializer path ("$.Gameplay.SpeedPlayer", "$.SizeLevel[1]"), or null.
+    static string? NumberAt(string text, string? path)
+    {
+        if (path is null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            var at = doc.RootElement;
+            foreach (var part in path.TrimStart('$').Split('.', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string name = part;
+                int bracket = name.IndexOf('[');
+                string indexes = bracket >= 0 ? name[bracket..] : "";
+                if (bracket >= 0) name = name[..bracket];
+                if (name.Length > 0)
+                {
+                    if (at.ValueKind != JsonValueKind.Object || !at.TryGetProperty(name, out at)) return null;
+                }
+                foreach (var index in indexes.Split(['[', ']'], StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (at.ValueKind != JsonValueKind.Array || !int.TryParse(index, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i >= at.GetArrayLength()) return null;
+                    at = at[i];
+                }
+            }
+            return at.ValueKind == JsonValueKind.Number ? at.GetRawText() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static bool IsInteger(string number) => number.TrimStart('-').All(char.IsAsciiDigit);
+
+    // The reader keeps the last of two equal keys without a word; a file that says two things is refused.
+    static void CheckDuplicates(JsonElement element, string prefix)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray()) CheckDuplicates(item, prefix);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+        {
+            if (!names.Add(p.Name)) throw new KeyProblem($"key \"{prefix}{p.Name}\" is given twice");
+            CheckDuplicates(p.Value, prefix + p.Name + ".");
+        }
+    }
 
     // The serializer's text without its own position suffix (the message gives the position itself).
     static string Plain(string message)
@@ -428,10 +536,20 @@ public static class ContentLoader
     {
         try
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-                throw new ContentException(path, $"the file is {info.Length} bytes; a content file is at most {MaxFileBytes} bytes");
-            return File.ReadAllText(path);
+            return BoundedFile.ReadText(path, MaxFileBytes);
+        }
+        catch (BoundedFileException e) when (e.Missing)
+        {
+            throw new ContentException(path, "file not found");
+        }
+        catch (BoundedFileException e) when (e.Size is { } size)
+        {
+            string what = size > MaxFileBytes ? $"the file is {size} bytes" : "the file is larger than that";
+            throw new ContentException(path, $"{what}; a content file is at most {MaxFileBytes} bytes");
+        }
+        catch (BoundedFileException e)
+        {
+            throw new ContentException(path, "cannot be read: it " + e.Message);
         }
         catch (FileNotFoundException)
         {

@@ -102,7 +102,7 @@ public sealed partial class LevelManager
         {
             int index = (int)(number % n);
             if (_skipsLogged.Add(index))
-                Log.Write($"Play list entry {index + 1}, \"{levels.LevelsToPlay[index].Id}\", is skipped: {Problem(levels, index)}.");
+                Log.Write(Printable.Escape($"Play list entry {index + 1}, \"{levels.LevelsToPlay[index].Id}\", is skipped: {Problem(levels, index)}."));
         }
         if (played < 0)
         {

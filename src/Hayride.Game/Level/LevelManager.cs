@@ -216,6 +216,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
 
     void Report(string line)
     {
+        line = Printable.Escape(line); // an Id from a file prints as itself or not at all
         LastBuildProblem = line;
         Log.Write(line);
     }

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Hayride.Devices;
 
 /// <summary>Reads Raylib's mouse, keys and touch points into the game's input snapshot.</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     const int MaxTouches = 10;
 
@@ -15,6 +15,10 @@ internal sealed class RaylibInput
 
     readonly TouchTracker _touches = new();
     readonly (int, Vector2)[] _points = new (int, Vector2)[MaxTouches];
+    XButtonEdges? _server;
+    bool _serverTried;
+    readonly int[] _clicks = new int[3];
+    readonly bool[] _keyQueued = new bool[Keys.Length];
     bool _wasFocused = true;
 
     /// <summary>Writes this frame's device state; the input's frame must already be begun.</summary>
@@ -28,25 +32,39 @@ internal sealed class RaylibInput
         input.MousePosition = layout.WindowToView(mouse);
         input.MouseInView = layout.Contains(mouse);
 
-        for (int i = 0; i < Buttons.Length; i++)
+        // The server's count of clicks since the last frame; only clicks made on this window count
+        // (another window's clicks reach the counter too).
+        Array.Clear(_clicks);
+        if (!_serverTried)
         {
-            bool down = Raylib.IsMouseButtonDown(Buttons[i]);
-            // A click shorter than a frame still counts as a press and a release.
-            if (Raylib.IsMouseButtonPressed(Buttons[i]) && !down) input.SetMouseButton(i, true);
-            input.SetMouseButton(i, down);
+            // Asked once the window is open, so the display is known to answer.
+            _serverTried = true;
+            _server = XButtonEdges.TryOpen();
         }
+        _server?.Drain(_clicks);
+        if (!focused || !Raylib.IsCursorOnScreen()) Array.Clear(_clicks);
+        for (int i = 0; i < Buttons.Length; i++)
+            ClickEdges.Report(input, i, Raylib.IsMouseButtonDown(Buttons[i]), Raylib.IsMouseButtonPressed(Buttons[i]), _clicks[i]);
 
-        foreach (var (rk, key) in Keys)
+        // Raylib queues every key press, however brief, though its key state may already be up again.
+        Array.Clear(_keyQueued);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            bool down = Raylib.IsKeyDown(rk);
-            if (Raylib.IsKeyPressed(rk) && !down) input.SetKey(key, true);
-            input.SetKey(key, down);
+            for (int k = 0; k < Keys.Length; k++)
+                if ((int)Keys[k].Raylib == code) _keyQueued[k] = true;
+        }
+        for (int k = 0; k < Keys.Length; k++)
+        {
+            var (rk, key) = Keys[k];
+            ClickEdges.ReportKey(input, key, Raylib.IsKeyDown(rk), _keyQueued[k] || Raylib.IsKeyPressed(rk));
         }
 
         int n = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         for (int i = 0; i < n; i++) _points[i] = (Raylib.GetTouchPointId(i), layout.WindowToView(Raylib.GetTouchPosition(i)));
         _touches.Update(input, _points.AsSpan(0, n));
     }
+
+    public void Dispose() => _server?.Dispose();
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {

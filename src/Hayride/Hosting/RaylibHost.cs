@@ -166,6 +166,7 @@ internal sealed class RaylibHost : IHost
     {
         if (!IsOpen) return;
         UiHost.Unload();
+        _devices.Dispose();
         _text?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();

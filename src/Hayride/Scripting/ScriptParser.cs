@@ -1,13 +1,18 @@
+using Hayride.Engine.Files;
+
 namespace Hayride.Scripting;
 
 /// <summary>Reads a script: one command a line, <c>#</c> starts a comment, blank lines are skipped.</summary>
 internal static class ScriptParser
 {
+    /// <summary>The largest script read: hours of scripted play, and never the whole of a device.</summary>
+    public const long MaxBytes = 16L << 20;
+
     /// <summary>Parses a script file; a missing file or a bad line throws <see cref="ScriptException"/>.</summary>
     public static List<ScriptStep> ParseFile(string path, IReadOnlyDictionary<string, Func<ScriptLine, ScriptStep>>? table = null)
     {
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = BoundedFile.ReadText(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException(path, 0, $"cannot read the script ({e.Message})");

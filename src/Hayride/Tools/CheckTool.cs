@@ -1,4 +1,5 @@
 using Hayride.Cli;
+using Hayride.Engine.Core;
 using Hayride.Game.Tools;
 
 namespace Hayride.Tools;
@@ -27,15 +28,18 @@ internal static class CheckTool
             path = args[i];
         }
         if (path is not null && !File.Exists(path) && !Directory.Exists(path))
-            return CliCommands.Refuse(err, $"no such file or folder: {path}", Usage);
+            return CliCommands.Refuse(err, Printable.Escape($"no such file or folder: {path}"), Usage);
 
+        // The progress line is for a person watching: in a log or a pipe its carriage returns
+        // would pile up on one line.
+        bool terminal = Terminal.Is(err);
         bool shown = false;
         var checker = new LevelChecker
         {
             Progress = (done, total, file) =>
             {
-                if (total < 2) return;
-                err.Write($"\rchecking {done + 1}/{total}: {Path.GetFileName(file)}".PadRight(60));
+                if (total < 2 || !terminal) return;
+                err.Write("\r" + Printable.Escape($"checking {done + 1}/{total}: {Path.GetFileName(file)}").PadRight(59));
                 shown = true;
             },
         };

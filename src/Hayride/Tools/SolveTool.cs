@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hayride.Cli;
+using Hayride.Engine.Core;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Tools;
@@ -62,7 +63,7 @@ internal static class SolveTool
                 var (g, levels, s) = ContentLoader.LoadGameTolerant(dir, problems);
                 var found = levels.GetLevelData(target);
                 if (found is null)
-                    return CliCommands.Refuse(err, $"'{target}' is neither a level file nor a level Id of {dir} (Ids: {string.Join(", ", levels.GetLevelIds())})", Usage);
+                    return CliCommands.Refuse(err, Printable.Escape($"'{target}' is neither a level file nor a level Id of {dir} (Ids: {string.Join(", ", levels.GetLevelIds())})"), Usage);
                 (level, gameplay, spacing) = (found, g, s);
             }
         }
@@ -73,10 +74,10 @@ internal static class SolveTool
         }
 
         var result = LevelSolver.Solve(level, gameplay, spacing, options);
-        err.WriteLine($"{level.Id}: {result.Message}; {result.Drives} roads driven in {result.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s");
+        err.WriteLine(Printable.Escape($"{level.Id}: {result.Message}; {result.Drives} roads driven in {result.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s"));
         if (!result.Found)
         {
-            output.WriteLine($"{level.Id}: {result.Message}");
+            output.WriteLine(Printable.Escape($"{level.Id}: {result.Message}"));
             return 1;
         }
         output.WriteLine(result.Notation);

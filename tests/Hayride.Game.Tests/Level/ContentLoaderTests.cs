@@ -88,6 +88,27 @@ public class ContentLoaderTests
         "bad.json: \"Legend\" key \"xy\" must be a single character")]
     [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [2, 1], \"Grid\": [\"S+\"], \"Legend\": { \"x\": \"3\" } }",
         "bad.json: \"Legend\" gives 'x' the kind \"3\", which is not one of Empty, Tractor, Harvest, HarvestCorner, HarvestBigCorner, Road, RoadCorner, RoadBigCorner, Connection, BigRock, SmallRock, BigTree, MediumTree, SmallTree")]
+    [InlineData("{ \"Title\": \"Fête é\",, }", "bad.json: invalid JSON at line 1, column 21: ")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [4, 1], \"Grid\": [\"S+\U0001F69C.\"] }",
+        "bad.json:1:3: unknown character '\U0001F69C' in the grid")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 99999999999, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: line 1: \"NumberOfHarvestPerOneCart\" is 99999999999, out of range (at most 2147483647)")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1.5, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: line 1: \"NumberOfHarvestPerOneCart\" is 1.5, but must be a whole number")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [-3, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"SizeLevel\" must hold numbers of 1 or more, not -3")]
+    [InlineData("{ \"Id\": \"tiny\", \"Id\": \"other\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: key \"Id\" is given twice")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [2, 1], \"Grid\": [\"S+\"], \"Legend\": { \"x\": \"Road\", \"x\": \"BigTree\" } }",
+        "bad.json: key \"Legend.x\" is given twice")]
+    [InlineData("{ \"Id\": \"a\\u001b[2J\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Id\" \"a\\u001b[2J\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"ab\\u202ec\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Id\" \"ab\\u202ec\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"a\\n\\u0007\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Id\" \"a\\n\\u0007\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [2, 1], \"Grid\": [\"S\\u0000\"] }",
+        "bad.json:1:2: unknown character '\\u0000' in the grid")]
     public void A_broken_level_file_is_reported_with_its_file_and_cell(string json, string expected)
     {
         var e = Assert.Throws<ContentException>(() => ContentLoader.ParseLevel("bad.json", json));

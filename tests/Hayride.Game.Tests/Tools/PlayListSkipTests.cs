@@ -57,6 +57,22 @@ public class PlayListSkipTests
     }
 
     [Fact]
+    public void A_play_list_entry_holding_control_characters_is_named_escaped()
+    {
+        using var files = new LevelFiles();
+        files.Content(new[] { "a\\u001b[2J\\n\\u0007", "a" }, ("a.json", LevelFiles.Json("a", "U R", Ring)));
+        var rig = Load(files);
+        using var log = Log.Capture();
+
+        rig.BuildNow();
+
+        Assert.Equal("a", rig.Manager.CurrentLevelData!.Id);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("Play list entry 1, \"a\\u001b[2J\\n\\u0007\", is skipped: ", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
     public void With_no_playable_entry_nothing_is_built_and_one_line_says_so()
     {
         using var files = new LevelFiles();

@@ -127,4 +127,16 @@ public class AppTests : IDisposable
         Assert.Contains("--level wants a whole number from 0 to 2147483646", _err.ToString());
         Assert.False(File.Exists(Path.Combine(_dir, "prefs.txt")));
     }
+
+    [Fact]
+    public void A_device_as_a_script_or_a_level_is_refused_at_once()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(2, Run("--headless", "--data-dir", _dir, "--script", "/dev/zero"));
+        Assert.Contains("/dev/zero:0: cannot read the script (is a character device, not a regular file)", _err.ToString());
+
+        _err.GetStringBuilder().Clear();
+        Assert.Equal(1, Run("check", "/dev/zero"));
+        Assert.Contains("/dev/zero: cannot be read: it is a character device, not a regular file", _out.ToString());
+    }
 }

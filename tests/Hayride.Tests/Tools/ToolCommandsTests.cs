@@ -36,7 +36,8 @@ public class ToolCommandsTests : IDisposable
         var lines = Lines;
         Assert.Single(lines);
         Assert.Matches(@"^\d+ levels checked, 0 problems$", lines[0]);
-        Assert.Contains("checking 1/", _err.ToString());
+        // stderr here is no terminal: the progress line is only for a person watching one.
+        Assert.Equal("", _err.ToString());
     }
 
     [Fact]
