@@ -1,8 +1,9 @@
+using Hayride.Rendering;
 using Raylib_cs;
 
 namespace Hayride.Bench;
 
-/// <summary>The window both runs of the frame harness draw in: the game's own settings, with no frame cap.</summary>
+/// <summary>The window the frame bench draws in: the game's own settings, with no frame cap.</summary>
 internal static class BenchWindow
 {
     public const int Width = 540;
@@ -11,14 +12,28 @@ internal static class BenchWindow
     /// <summary>The letterbox colour the host clears to.</summary>
     public static readonly Color Bars = new(28, 34, 30, 255);
 
-    /// <summary>Opens the window as the host does (resizable, 4× multisampling), uncapped so a frame takes what it costs.</summary>
-    public static bool Open()
+    /// <summary>What the window ended up with, for the report.</summary>
+    public static string QualityName { get; private set; } = "";
+
+    /// <summary>Opens the window as the host does (resizable, the quality's multisampling), uncapped so a frame takes what it costs.</summary>
+    public static bool Open(string quality)
     {
+        int choice = QualitySetting.FromName(quality);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool msaa = QualitySetting.WantsMsaa(choice);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(choice));
         Raylib.InitWindow(Width, Height, "Hayride");
         if (!Raylib.IsWindowReady()) return false;
+        if (QualitySetting.LearnRenderer(choice, msaa))
+        {
+            Raylib.CloseWindow();
+            msaa = false;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Width, Height, "Hayride");
+            if (!Raylib.IsWindowReady()) return false;
+        }
         Raylib.SetTargetFPS(0);
+        QualityName = $"quality {quality}: {(msaa ? "4x MSAA" : "no MSAA")} on {QualitySetting.RendererName() ?? "an unknown renderer"}";
         return true;
     }
 }

@@ -1,36 +1,42 @@
 using System.Diagnostics;
 using System.Globalization;
+using Hayride.Engine.Prefs;
+using Hayride.Game.Composition;
+using Hayride.Hosting;
+using Hayride.Rendering;
+using Hayride.Ui;
+using Raylib_cs;
 
 namespace Hayride.Bench;
 
 /// <summary>
-/// `hayride bench-frame`: draws the same scene twice, each in a fresh process of this program.
-/// First through the game (a shipped level with the train driving and the interface on), then
-/// as a bare Raylib loop drawing the very meshes the game drew, and nothing else. Prints each
-/// side's median frame time, start-up time to the first presented frame and peak resident
-/// memory, then the ratios; the last line is "game/bare frame ratio R".
+/// `hayride bench-frame`: every screen a player sees, drawn by the game and, interleaved in
+/// short blocks in the same process and window, by a bare Raylib loop that replays the very
+/// frames the game drew (its meshes with their indices, its interface picture one pass per
+/// label). Prints per screen the medians, p10/p90, the ratio, draws and flushes, the load
+/// average, the start-up of both sides from separate processes, and last the worst screen's
+/// ratio as "game/bare frame ratio R".
 /// </summary>
 internal static class FrameBench
 {
     const string PresentedLine = "bench-frame-presented";
+    const string MemoryPrefix = "bench-frame-peak-kb ";
 
-    public const string Usage = "hayride bench-frame [--level ID] [--carts N] [--frames N] [--warmup N] [--rounds N] [--screenshot FILE] [--trace] [--no-interface]";
+    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep] [--quality auto|high|low] [--screenshots DIR]";
 
     sealed class Options
     {
-        public string Level = "round-the-pond";
-        public int Carts = 20;
-        public int Frames = 600;
-        public int Warmup = 120;
-        public int Rounds = 1;
+        public List<string> Screens = [.. BenchScreen.All];
+        public int Block = 10;
+        public int Rounds = 40;
+        public int Startups = 5;
+        public bool Sweep;
         public string? Phase;
-        public string? Draws;
-        public string? Screenshot;
-        public bool Trace;
-        public bool NoInterface;
+        public string? Shots;
+        public string Quality = "auto";
     }
 
-    /// <summary>Runs the command (or, with --phase, one side of it); returns the exit code.</summary>
+    /// <summary>Runs the command (or, with --phase, one start-up run); returns the exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
     {
         Options o;
@@ -41,8 +47,9 @@ internal static class FrameBench
         }
         return o.Phase switch
         {
-            "game" => GameFramePhase.Run(o.Level, o.Carts, o.Draws!, o.Warmup, o.Frames, o.Screenshot, o.Trace, !o.NoInterface, output, err),
-            "bare" => BareFramePhase.Run(o.Draws!, o.Warmup, o.Frames, o.Trace, output, err),
+            "startup-game" => StartupGame(output, err),
+            "startup-bare" => StartupBare(output, err),
+            _ when o.Sweep => FrameSweep.Run(o.Quality, output, err),
             _ => Compare(o, output, err),
         };
     }
@@ -54,53 +61,196 @@ internal static class FrameBench
         output.Flush();
     }
 
-    static int Compare(Options o, TextWriter output, TextWriter err)
+    /// <summary>The load average now, as the kernel gives it (1, 5 and 15 minutes).</summary>
+    public static string LoadAverage()
     {
-        string draws = Path.Combine(Path.GetTempPath(), $"hayride-bench-frame-{Environment.ProcessId}.bin");
-        var games = new List<(PhaseResult Result, double Startup)>();
-        var bares = new List<(PhaseResult Result, double Startup)>();
         try
         {
-            for (int round = 0; round < o.Rounds; round++)
+            var f = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{f[0]} {f[1]} {f[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    /// <summary>Composes the game and opens the window as the host does; null (with a message) when either fails.</summary>
+    public static GameFrame? OpenGame(string quality, TextWriter err)
+    {
+        Preferences.Current = Preferences.InMemory();
+        var composing = ParallelStart.Compose(new GameOptions());
+        bool open = BenchWindow.Open(quality);
+        if (!ParallelStart.TryJoin(composing, err, out var world)) return null;
+        if (!open)
+        {
+            err.WriteLine("hayride: bench-frame could not open a window (is there a display?)");
+            return null;
+        }
+        return new GameFrame(world);
+    }
+
+    sealed class Side(int capacity)
+    {
+        public readonly FrameTimes Times = new(capacity);
+    }
+
+    static int Compare(Options o, TextWriter output, TextWriter err)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string loadBefore = LoadAverage();
+        var game = OpenGame(o.Quality, err);
+        if (game is null) return 1;
+        var player = BenchScreen.AddPlayer(game.World);
+        var shader = new LitShader();
+        var bare = new BareLoop(shader);
+        var records = new FrameRecord[o.Block];
+        for (int i = 0; i < records.Length; i++) records[i] = new FrameRecord();
+        double worst = 0;
+        string worstName = "";
+        output.WriteLine(string.Create(c, $"window {BenchWindow.Width}x{BenchWindow.Height}, {BenchWindow.QualityName}; blocks of {o.Block} game then {o.Block} bare frames, {o.Rounds} rounds a screen; load average {loadBefore}"));
+        output.WriteLine("screen       game ms (p10-p90)       bare ms (p10-p90)      ratio  mesh draws  labels  flushes  B/frame  shows");
+        try
+        {
+            foreach (var name in o.Screens)
             {
-                string[] common = ["--frames", Num(o.Frames), "--warmup", Num(o.Warmup), "--draws", draws, .. o.Trace ? new[] { "--trace" } : []];
-                string[] shot = o.Screenshot is null || round > 0 ? [] : ["--screenshot", o.Screenshot];
-                string[] look = o.NoInterface ? ["--no-interface"] : [];
-                var game = RunPhase(["--phase", "game", "--level", o.Level, "--carts", Num(o.Carts), .. shot, .. look, .. common], err);
-                if (game is null) return 1;
-                var bare = RunPhase(["--phase", "bare", .. common], err);
-                if (bare is null) return 1;
-                games.Add(game.Value);
-                bares.Add(bare.Value);
+                var screen = new BenchScreen(name, game, player, err);
+                if (!screen.Setup()) return 1;
+                var g = new FrameTimes(o.Block * o.Rounds);
+                var b = new FrameTimes(o.Block * o.Rounds);
+                long allocated = 0;
+                long draws = 0, labels = 0, flushes = 0;
+                int valid = 0;
+                // Warm-up: a few blocks on both sides, not counted.
+                for (int round = -3, attempts = 0; valid < o.Rounds && attempts < o.Rounds * 4; attempts++, round++)
+                {
+                    if (!screen.Prepare()) return 1;
+                    bool holds = true;
+                    int gStart = g.Count;
+                    long blockAllocated = 0, blockFlushes = 0;
+                    for (int k = 0; k < o.Block; k++)
+                    {
+                        screen.BeforeFrame();
+                        records[k].Clear();
+                        DrawStats.Reset();
+                        long a0 = GC.GetAllocatedBytesForCurrentThread();
+                        long t0 = Stopwatch.GetTimestamp();
+                        game.Run(records[k], out long drawn);
+                        blockAllocated += game.AllocatedAtEnd - a0;
+                        blockFlushes += DrawStats.Flushes;
+                        if (round >= 0) g.Add(Stopwatch.GetElapsedTime(t0, drawn).TotalMilliseconds);
+                        holds &= screen.Holds();
+                    }
+                    if (!holds || round < 0)
+                    {
+                        g.Truncate(gStart);
+                        if (round < 0) for (int k = 0; k < o.Block; k++) bare.Frame(records[k], GameFrame.Layout, (float)Raylib.GetTime());
+                        else round--;
+                        continue;
+                    }
+                    for (int k = 0; k < o.Block; k++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        bare.Frame(records[k], GameFrame.Layout, (float)Raylib.GetTime());
+                        b.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                        draws += records[k].DrawCount;
+                        labels += records[k].Labels;
+                    }
+                    allocated += blockAllocated;
+                    flushes += blockFlushes;
+                    valid++;
+                    if (valid == 1 && o.Shots is not null)
+                    {
+                        Directory.CreateDirectory(o.Shots);
+                        game.Run(records[0], out _, Path.Combine(o.Shots, name + ".png"));
+                    }
+                }
+                if (valid == 0) { err.WriteLine($"hayride: bench-frame: {name}: no block held the screen"); return 1; }
+                int frames = valid * o.Block;
+                double ratio = g.Percentile(0.5) / b.Percentile(0.5);
+                if (ratio > worst) { worst = ratio; worstName = name; }
+                output.WriteLine(string.Create(c,
+                    $"{name,-11} {g.Percentile(0.5),6:F2} ({g.Percentile(0.1):F2}-{g.Percentile(0.9):F2})   {b.Percentile(0.5),6:F2} ({b.Percentile(0.1):F2}-{b.Percentile(0.9):F2})   {ratio,6:F2}  {draws / (double)frames,10:F0}  {labels / (double)frames,6:F0}  {flushes / (double)frames,7:F0}  {allocated / (double)frames,7:F0}  {screen.Detail}"));
+                output.Flush();
             }
         }
         finally
         {
-            File.Delete(draws);
+            shader.Dispose();
+            game.Dispose();
+            Raylib.CloseWindow();
         }
+        output.WriteLine($"load average {loadBefore} before, {LoadAverage()} after");
 
-        // Over several rounds, each side's best: the machine's other work only ever adds time.
-        var g = games.MinBy(x => x.Result.MedianMs);
-        var b = bares.MinBy(x => x.Result.MedianMs);
-        double gStart = games.Min(x => x.Startup), bStart = bares.Min(x => x.Startup);
-        var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"scene: {o.Level}, {o.Carts} carts, {BenchWindow.Width}x{BenchWindow.Height}, {g.Result.DrawCalls} mesh draws ({g.Result.Vertices} vertices) a frame{(o.NoInterface ? "; interface off" : "; the game adds its interface")}"));
-        output.WriteLine(string.Create(c, $"frames: {o.Warmup} warm-up, {o.Frames} measured, {o.Rounds} round(s)"));
-        Line(output, "game", g.Result, gStart);
-        Line(output, "bare", b.Result, bStart);
-        output.WriteLine(string.Create(c, $"start-up game/bare {gStart / bStart:F2}"));
-        output.WriteLine(string.Create(c, $"peak memory game/bare {g.Result.PeakKb / (double)Math.Max(1, b.Result.PeakKb):F2}"));
-        output.WriteLine(string.Create(c, $"game/bare frame ratio {g.Result.MedianMs / b.Result.MedianMs:F2}"));
+        var (gStartup, bStartup, gKb, bKb) = Startups(o.Startups, err);
+        if (gStartup > 0 && bStartup > 0)
+        {
+            output.WriteLine(string.Create(c, $"start-up to the first frame: game {gStartup * 1000:F0} ms, bare {bStartup * 1000:F0} ms (medians of {o.Startups}, interleaved); peak resident memory game {gKb / 1024.0:F0} MB, bare {bKb / 1024.0:F0} MB"));
+            output.WriteLine(string.Create(c, $"start-up game/bare {gStartup / bStartup:F2}"));
+            output.WriteLine(string.Create(c, $"peak memory game/bare {gKb / (double)Math.Max(1, bKb):F2}"));
+        }
+        output.WriteLine(string.Create(c, $"worst screen: {worstName}"));
+        output.WriteLine(string.Create(c, $"game/bare frame ratio {worst:F2}"));
         return 0;
     }
 
-    static void Line(TextWriter output, string name, PhaseResult r, double startup)
-        => output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name}: frame median {r.MedianMs:F2} ms (90% under {r.P90Ms:F2} ms), {r.BytesPerFrame:F0} B allocated per frame, start-up to the first frame {startup * 1000:F0} ms, peak resident memory {r.PeakKb / 1024.0:F1} MB"));
+    // The game to its first presented menu frame, and a lean Raylib program to its first frame
+    // with the same font, each in a fresh process, alternately.
+    static (double Game, double Bare, long GameKb, long BareKb) Startups(int runs, TextWriter err)
+    {
+        if (runs <= 0) return (0, 0, 0, 0);
+        var g = new List<(double, long)>();
+        var b = new List<(double, long)>();
+        for (int i = 0; i < runs; i++)
+        {
+            if (RunPhase("startup-game", err) is { } gr) g.Add(gr);
+            if (RunPhase("startup-bare", err) is { } br) b.Add(br);
+        }
+        if (g.Count == 0 || b.Count == 0) return (0, 0, 0, 0);
+        static T Median<T>(List<T> v) => v.Order().ElementAt(v.Count / 2);
+        return (Median(g.Select(x => x.Item1).ToList()), Median(b.Select(x => x.Item1).ToList()),
+            Median(g.Select(x => x.Item2).ToList()), Median(b.Select(x => x.Item2).ToList()));
+    }
 
-    // Runs this program again for one side; the start-up runs from the launch to the line that
+    static int StartupGame(TextWriter output, TextWriter err)
+    {
+        var game = OpenGame("auto", err);
+        if (game is null) return 1;
+        game.Run();
+        SayPresented(output);
+        // Memory once the first level stands behind the menu, as a player sees it.
+        for (int i = 0; i < 120; i++) game.Run();
+        output.WriteLine(MemoryPrefix + ProcessMemory.PeakResidentKb().ToString(CultureInfo.InvariantCulture));
+        game.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static unsafe int StartupBare(TextWriter output, TextWriter err)
+    {
+        if (!BenchWindow.Open("auto"))
+        {
+            err.WriteLine("hayride: bench-frame could not open a window (is there a display?)");
+            return 1;
+        }
+        var font = Raylib.LoadFontEx(Path.Combine(GameOptions.DefaultContentDirectory(), "fonts/Nunito-ExtraBold.ttf"), 64, null, 0);
+        for (int i = 0; i < 121; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BenchWindow.Bars);
+            Raylib.DrawTextEx(font, "Hayride", new System.Numerics.Vector2(40, 40), 64, 1, Color.White);
+            Raylib.EndDrawing();
+            if (i == 0) SayPresented(output);
+        }
+        output.WriteLine(MemoryPrefix + ProcessMemory.PeakResidentKb().ToString(CultureInfo.InvariantCulture));
+        Raylib.UnloadFont(font);
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    // Runs this program again for one start-up; the time runs from the launch to the line that
     // says the first frame is presented, the same way for both sides.
-    static (PhaseResult, double)? RunPhase(string[] args, TextWriter err)
+    static (double Seconds, long PeakKb)? RunPhase(string phase, TextWriter err)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
@@ -113,7 +263,8 @@ internal static class FrameBench
         if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll"));
         psi.ArgumentList.Add("bench-frame");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--phase");
+        psi.ArgumentList.Add(phase);
 
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(psi);
@@ -123,21 +274,21 @@ internal static class FrameBench
             return null;
         }
         double startup = -1;
-        PhaseResult? result = null;
+        long kb = -1;
         string? line;
         while ((line = child.StandardOutput.ReadLine()) is not null)
         {
             if (line == PresentedLine && startup < 0) startup = clock.Elapsed.TotalSeconds;
-            else if (PhaseResult.TryParse(line, out var r)) result = r;
+            else if (line.StartsWith(MemoryPrefix, StringComparison.Ordinal)) kb = long.Parse(line.AsSpan(MemoryPrefix.Length), CultureInfo.InvariantCulture);
             else err.WriteLine(line);
         }
         child.WaitForExit();
-        if (child.ExitCode != 0 || result is null || startup < 0)
+        if (child.ExitCode != 0 || startup < 0)
         {
-            err.WriteLine($"hayride: bench-frame: the {args[1]} run failed (exit {child.ExitCode})");
+            err.WriteLine($"hayride: bench-frame: the {phase} run failed (exit {child.ExitCode})");
             return null;
         }
-        return (result, startup);
+        return (startup, kb);
     }
 
     static Options Parse(IReadOnlyList<string> args)
@@ -155,23 +306,25 @@ internal static class FrameBench
             }
             switch (args[i])
             {
-                case "--level": o.Level = Value(); break;
-                case "--carts": o.Carts = Int(0); break;
-                case "--frames": o.Frames = Int(1); break;
-                case "--warmup": o.Warmup = Int(0); break;
+                case "--screens":
+                    o.Screens = [.. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+                    foreach (var s in o.Screens)
+                        if (Array.IndexOf(BenchScreen.All, s) < 0) throw new FormatException($"no screen '{s}' (screens: {string.Join(", ", BenchScreen.All)})");
+                    break;
+                case "--block": o.Block = Int(1); break;
                 case "--rounds": o.Rounds = Int(1); break;
+                case "--startups": o.Startups = Int(0); break;
+                case "--sweep": o.Sweep = true; break;
+                case "--quality":
+                    o.Quality = Value();
+                    if (!QualitySetting.IsName(o.Quality)) throw new FormatException($"--quality is auto, high or low, not '{o.Quality}'");
+                    break;
                 case "--phase": o.Phase = Value(); break;
-                case "--draws": o.Draws = Value(); break;
-                case "--screenshot": o.Screenshot = Path.GetFullPath(Value()); break;
-                case "--trace": o.Trace = true; break;
-                case "--no-interface": o.NoInterface = true; break;
+                case "--screenshots": o.Shots = Path.GetFullPath(Value()); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        if (o.Phase is not null && o.Phase is not ("game" or "bare")) throw new FormatException($"--phase is game or bare, not '{o.Phase}'");
-        if (o.Phase is not null && o.Draws is null) throw new FormatException("--phase needs --draws");
+        if (o.Phase is not null && o.Phase is not ("startup-game" or "startup-bare")) throw new FormatException($"--phase is startup-game or startup-bare, not '{o.Phase}'");
         return o;
     }
-
-    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

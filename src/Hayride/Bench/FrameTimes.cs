@@ -12,6 +12,17 @@ internal sealed class FrameTimes(int capacity)
         if (Count < _ms.Length) _ms[Count++] = ms;
     }
 
+    /// <summary>Drops the durations added after the first <paramref name="count"/>.</summary>
+    public void Truncate(int count) => Count = Math.Min(Count, count);
+
+    /// <summary>Share of the frames over a duration.</summary>
+    public double ShareOver(double ms)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++) if (_ms[i] > ms) n++;
+        return Count == 0 ? 0 : n / (double)Count;
+    }
+
     /// <summary>The value below which the given share of the frames lie.</summary>
     public double Percentile(double share)
     {

@@ -12,7 +12,11 @@ internal static class ParallelStart
 {
     /// <summary>Starts composing the world.</summary>
     public static Task<GameWorld> Compose(GameOptions options)
-        => Task.Factory.StartNew(() => SceneComposer.Build(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    {
+        // The interface font's distance field is made on a worker of its own meanwhile.
+        Ui.UiText.Prefetch(options.ContentDirectory);
+        return Task.Factory.StartNew(() => SceneComposer.Build(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     /// <summary>Waits for the world; a broken content folder is told as it is when composed in line.</summary>
     public static bool TryJoin(Task<GameWorld> composing, TextWriter err, out GameWorld world)

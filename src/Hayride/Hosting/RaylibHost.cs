@@ -40,10 +40,23 @@ internal sealed class RaylibHost : IHost
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling belongs to the window: on the automatic quality a software renderer,
+        // found once the window is open, gets the window again without it (and is remembered).
+        QualitySetting.Declare();
+        int quality = QualitySetting.Chosen;
+        bool msaa = QualitySetting.WantsMsaa(quality);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(quality));
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
+        if (QualitySetting.LearnRenderer(quality, msaa))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, "Hayride");
+            IsOpen = Raylib.IsWindowReady();
+            if (!IsOpen) return;
+        }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);

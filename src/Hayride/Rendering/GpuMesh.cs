@@ -22,6 +22,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public float Radius { get; }
     public int VertexCount => _mesh.VertexCount;
 
+    /// <summary>Whether the mesh is still on the card.</summary>
+    public bool IsLoaded => _loaded;
+
     /// <summary>Uploads the data; null for an empty mesh.</summary>
     public static GpuMesh? Upload(MeshData data)
     {

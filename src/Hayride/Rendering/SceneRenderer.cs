@@ -112,6 +112,8 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _effects.Count; i++) DrawParticles(_effects[i]);
 
         Raylib.EndMode3D();
+        DrawStats.Flush();
+        DrawStats.Flush();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
     }
 
@@ -185,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        DrawStats.Mesh();
         Recorder?.Draw(mesh, world, _shader.Tint, _shader.Rim);
     }
 

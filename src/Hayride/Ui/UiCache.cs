@@ -72,6 +72,8 @@ internal static class UiCache
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(_target.Texture, source, b, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
+        Rendering.DrawStats.Flush();
+        Rendering.DrawStats.Flush();
         Hits++;
         return true;
     }

@@ -35,17 +35,62 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
+        // Everything of the interface goes through its one shader: shapes, pictures and text share a batch.
+        UiShader.Begin();
+        DrawLayers(scene, viewport);
+        UiShader.End();
+    }
+
+    static void DrawLayers(Scene scene, Rectangle viewport)
+    {
         // Labels standing in the world move with it: drawn every frame, under the canvases. The
         // clip is only set when one is drawn: under software OpenGL a state change costs a flush.
-        if (DrawWorldLabels(scene, viewport)) Raylib.EndScissorMode();
+        if (DrawWorldLabels(scene, viewport)) EndClip();
         Canvas.GetCanvases(scene, Canvases);
         if (Canvases.Count == 0) return;
         _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
         // An interface that has not changed is copied from the picture painted when it last did.
         if (UiCache.TryDraw(Canvases, viewport, _screenWidth, PaintCanvases)) return;
-        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        BeginClip(viewport);
         Paint(viewport);
+        EndClip();
+    }
+
+    /// <summary>
+    /// Writes the interface as it stands into <see cref="UiDrawLog"/> without drawing it: the
+    /// picture the last frame showed, for the frame bench's bare loop.
+    /// </summary>
+    public static void Record(Scene scene, Rectangle viewport)
+    {
+        if (!IsLoaded) Load();
+        UiDrawLog.Clear();
+        UiDrawLog.Recording = true;
+        UiDrawLog.Muted = true;
+        try
+        {
+            DrawWorldLabels(scene, viewport);
+            Canvas.GetCanvases(scene, Canvases);
+            if (Canvases.Count == 0) return;
+            _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
+            Paint(viewport);
+        }
+        finally
+        {
+            UiDrawLog.Recording = false;
+            UiDrawLog.Muted = false;
+        }
+    }
+
+    static void BeginClip(Rectangle viewport)
+    {
+        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rendering.DrawStats.Flush();
+    }
+
+    static void EndClip()
+    {
         Raylib.EndScissorMode();
+        Rendering.DrawStats.Flush();
     }
 
     static float _screenWidth = 1;
@@ -86,9 +131,9 @@ internal static class UiHost
             if (pixels < 2f) continue;
             var at = new Vector2(viewport.X + v.X * viewport.Width, viewport.Y + (1f - v.Y) * viewport.Height);
             var rect = new Rectangle(at.X - viewport.Width * 2, at.Y - pixels, viewport.Width * 4, pixels * 2);
-            if (!clipped)
+            if (!clipped && !UiDrawLog.Muted)
             {
-                Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+                BeginClip(viewport);
                 clipped = true;
             }
             UiText.Draw(label, rect, pixels / label.FontSize, 1f, Engine.Rendering.Color.White);

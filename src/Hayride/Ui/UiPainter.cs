@@ -66,6 +66,8 @@ internal struct UiPainter : IUiVisitor
             rect = rect with { Width = w };
         }
 
+        if (UiDrawLog.Recording) UiDrawLog.AddFill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
+        if (UiDrawLog.Muted) return;
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
@@ -88,6 +90,8 @@ internal struct UiPainter : IUiVisitor
             float s = MathF.Min(rect.Width, rect.Height);
             rect = new Rectangle(rect.X + (rect.Width - s) / 2, rect.Y + (rect.Height - s) / 2, s, s);
         }
+        if (UiDrawLog.Recording) UiDrawLog.AddIcon(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint));
+        if (UiDrawLog.Muted) return;
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;

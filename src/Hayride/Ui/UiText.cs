@@ -6,42 +6,121 @@ using EngineColor = Hayride.Engine.Rendering.Color;
 
 namespace Hayride.Ui;
 
-/// <summary>The interface font and text drawing: outline, drop shadow, alignment and shrink-to-fit.</summary>
+/// <summary>
+/// The interface font and text drawing: alignment, shrink-to-fit, and each label's fill, outline
+/// and drop shadow drawn from one signed-distance-field atlas by <see cref="UiShader"/>, in the
+/// same batch as the rest of the interface: two quads a glyph (shadow, then fill over outline)
+/// instead of a copy of the text for every step round an outline.
+/// </summary>
 internal static unsafe class UiText
 {
     const string FontFile = "fonts/Nunito-ExtraBold.ttf";
-    const int BaseSize = 128;
+
+    /// <summary>The size the glyphs are rasterised at before their distance field is taken.</summary>
+    public const int BaseSize = 64;
+
+    const int GlyphCount = 95; // printable ASCII, from the space
     const int CacheLimit = 512;
 
     static Font _font;
     static bool _ownFont;
+    static bool _sdf;
+    static Task<Prepared?>? _preparing;
+    static string? _preparedFor;
     // Strings turned into null-terminated UTF-8 once, so drawing a label allocates nothing per frame.
     static readonly Dictionary<string, byte[]> Utf8 = new(ReferenceEqualityComparer.Instance as IEqualityComparer<string>);
+
+    sealed class Prepared(GlyphInfo* glyphs, SdfAtlas atlas)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly SdfAtlas Atlas = atlas;
+    }
 
     public static bool IsLoaded { get; private set; }
 
     public static Font Font => _font;
 
-    public static void Load(string? contentDirectory)
+    /// <summary>Whether the text is drawn from the distance-field atlas (false: Raylib's own font, no file found).</summary>
+    public static bool IsSdf => _sdf;
+
+    /// <summary>
+    /// Starts rasterising the glyphs and building their distance field on a worker (no GL is
+    /// touched), so <see cref="Load"/> only uploads a texture. Safe to call before the window opens.
+    /// </summary>
+    public static void Prefetch(string? contentDirectory)
     {
-        if (IsLoaded) return;
+        if (IsLoaded || _preparing is not null) return;
+        _preparedFor = contentDirectory;
+        _preparing = Task.Factory.StartNew(() => Prepare(contentDirectory), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    static Prepared? Prepare(string? contentDirectory)
+    {
         foreach (var dir in Candidates(contentDirectory))
         {
             var path = Path.Combine(dir, FontFile);
             if (!File.Exists(path)) continue;
-            _font = Raylib.LoadFontEx(path, BaseSize, null, 0);
-            if (_font.Texture.Id == 0) continue;
-            // Mipmaps with trilinear filtering keep small text crisp from a large atlas.
-            var texture = _font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            _font.Texture = texture;
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-            _ownFont = true;
-            IsLoaded = true;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            GlyphInfo* glyphs;
+            fixed (byte* p = data) glyphs = Raylib.LoadFontData(p, data.Length, BaseSize, null, GlyphCount, FontType.Default);
+            if (glyphs is null) continue;
+            var coverage = new SdfAtlas.Coverage[GlyphCount];
+            for (int i = 0; i < GlyphCount; i++)
+            {
+                var img = glyphs[i].Image;
+                var pixels = new byte[img.Width * img.Height];
+                if (img.Data is not null && pixels.Length > 0) new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+                coverage[i] = new SdfAtlas.Coverage(img.Width, img.Height, pixels);
+            }
+            return new Prepared(glyphs, SdfAtlas.Build(coverage));
+        }
+        return null;
+    }
+
+    public static void Load(string? contentDirectory)
+    {
+        if (IsLoaded) return;
+        if (_preparing is null || _preparedFor != contentDirectory)
+        {
+            _preparing = null;
+            Prefetch(contentDirectory);
+        }
+        var prepared = _preparing!.GetAwaiter().GetResult();
+        _preparing = null;
+        IsLoaded = true;
+        if (prepared is null)
+        {
+            _font = Raylib.GetFontDefault();
             return;
         }
-        _font = Raylib.GetFontDefault();
-        IsLoaded = true;
+        var atlas = prepared.Atlas;
+        Texture2D texture;
+        fixed (byte* px = atlas.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = px, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(GlyphCount * sizeof(Rectangle)));
+        for (int i = 0; i < GlyphCount; i++)
+        {
+            var slot = atlas.Slots[i];
+            recs[i] = new Rectangle(slot.X + SdfAtlas.Spread, slot.Y + SdfAtlas.Spread, slot.Width - 2 * SdfAtlas.Spread, slot.Height - 2 * SdfAtlas.Spread);
+        }
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = GlyphCount,
+            GlyphPadding = SdfAtlas.Spread,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = prepared.Glyphs,
+        };
+        _ownFont = true;
+        _sdf = UiShader.Load();
     }
 
     static IEnumerable<string> Candidates(string? contentDirectory)
@@ -53,7 +132,9 @@ internal static unsafe class UiText
     public static void Unload()
     {
         if (_ownFont) Raylib.UnloadFont(_font);
+        UiShader.Unload();
         _ownFont = false;
+        _sdf = false;
         IsLoaded = false;
         Utf8.Clear();
     }
@@ -73,8 +154,6 @@ internal static unsafe class UiText
     {
         fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, spacing);
     }
-
-    static void Raw(byte* p, Vector2 pos, float size, float spacing, Color color) => Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, spacing, color);
 
     /// <summary>Draws a label in its window rectangle.</summary>
     public static void Draw(TextLabel label, Rectangle rect, float scale, float alpha, EngineColor tint)
@@ -97,38 +176,93 @@ internal static unsafe class UiText
         pos.Y += size * 0.04f;
         pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
 
-        fixed (byte* p = Bytes(text))
+        var utf8 = Bytes(text);
+        var fill = UiShapes.ToRaylib(label.Color, alpha, tint);
+        if (UiDrawLog.Recording) UiDrawLog.AddText(utf8, pos, size, spacing, fill);
+        if (UiDrawLog.Muted) return;
+        float outline = label.OutlineWidth > 0f && label.OutlineColor.A > 0f ? label.OutlineWidth * scale : 0f;
+        var outlineColor = outline > 0f ? UiShapes.ToRaylib(label.OutlineColor, alpha, tint) : default;
+        fixed (byte* p = utf8)
         {
+            if (!_sdf)
+            {
+                // Without the atlas (no font file): plain text, shadow under it.
+                if (label.ShadowColor.A > 0f)
+                    Raylib.DrawTextEx(_font, (sbyte*)p, pos + new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale, size, spacing, UiShapes.ToRaylib(label.ShadowColor, alpha, tint));
+                Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, spacing, fill);
+                return;
+            }
             if (label.ShadowColor.A > 0f)
             {
+                var shadow = UiShapes.ToRaylib(label.ShadowColor, alpha, tint);
                 var off = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * scale;
-                Raw(p, pos + off, size, spacing, UiShapes.ToRaylib(label.ShadowColor, alpha, tint));
-                if (label.OutlineWidth > 0f) Ring(p, pos + off, size, spacing, label.OutlineWidth * scale, UiShapes.ToRaylib(label.ShadowColor, alpha, tint));
+                Run(p, pos + off, size, spacing, shadow, outline, shadow);
             }
-            if (label.OutlineWidth > 0f && label.OutlineColor.A > 0f)
-                Ring(p, pos, size, spacing, label.OutlineWidth * scale, UiShapes.ToRaylib(label.OutlineColor, alpha, tint));
-            Raw(p, pos, size, spacing, UiShapes.ToRaylib(label.Color, alpha, tint));
+            Run(p, pos, size, spacing, fill, outline, outlineColor);
         }
     }
 
-    /// <summary>An outline: the text drawn around a circle of the outline's width.</summary>
-    static void Ring(byte* p, Vector2 pos, float size, float spacing, float width, Color color)
+    /// <summary>Draws a text in one colour, no outline, no shadow (the frame bench's plain label).</summary>
+    public static void DrawPlain(byte[] utf8, Vector2 pos, float size, float spacing, Color color)
     {
-        int steps = width <= 2f ? 8 : width <= 5f ? 12 : 16;
-        for (int i = 0; i < steps; i++)
+        fixed (byte* p = utf8)
         {
-            float a = i * MathF.Tau / steps;
-            Raw(p, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, size, spacing, color);
+            if (!_sdf) Raylib.DrawTextEx(_font, (sbyte*)p, pos, size, spacing, color);
+            else Run(p, pos, size, spacing, color, 0f, default);
         }
-        // Fill the inside of thick outlines so letter interiors do not show gaps.
-        if (width > 4f)
+    }
+
+    // One quad per glyph through the interface shader, which reads the outline from the
+    // vertex normal; the text's lines advance as Raylib's own drawing does.
+    static void Run(byte* text, Vector2 pos, float size, float spacing, Color fill, float outlineWidth, Color outlineColor)
+    {
+        float k = size / _font.BaseSize;
+        int pad = _font.GlyphPadding;
+        // In atlas pixels: the field's own unit.
+        float width = outlineWidth / k;
+        var normal = UiShader.GlyphNormal(outlineColor);
+        var payload = UiShader.GlyphPayload(outlineColor, width);
+        var texture = _font.Texture;
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        float x = 0, y = 0;
+        for (int i = 0; text[i] != 0;)
         {
-            for (int i = 0; i < 8; i++)
+            int bytes;
+            int cp = Raylib.GetCodepointNext((sbyte*)(text + i), &bytes);
+            i += Math.Max(1, bytes);
+            if (cp == '\n')
             {
-                float a = (i + 0.5f) * MathF.Tau / 8;
-                Raw(p, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width * 0.55f, size, spacing, color);
+                x = 0;
+                y += size + 2;
+                continue;
             }
+            int g = Raylib.GetGlyphIndex(_font, cp);
+            ref readonly var info = ref _font.Glyphs[g];
+            var rec = _font.Recs[g];
+            if (cp != ' ' && cp != '\t')
+            {
+                // The atlas keeps each glyph's padding: the quad takes it along, the outline and the soft edge live there.
+                // As Raylib draws a texture: a full batch is drawn first, then the quad starts the next.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+                Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+                float x0 = pos.X + x + (info.OffsetX - pad) * k, y0 = pos.Y + y + (info.OffsetY - pad) * k;
+                float x1 = x0 + (rec.Width + 2 * pad) * k, y1 = y0 + (rec.Height + 2 * pad) * k;
+                float u0 = (rec.X - pad) * iw + payload.X, v0 = (rec.Y - pad) * ih + payload.Y;
+                float u1 = (rec.X + rec.Width + pad) * iw + payload.X, v1 = (rec.Y + rec.Height + pad) * ih + payload.Y;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                Rlgl.End();
+            }
+            x += (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * k + spacing;
         }
+        // Shapes drawn after take the plain path again.
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.SetTexture(0);
     }
 
     static Vector2 Place(TextAnchor anchor, Rectangle r, Vector2 m)

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Hayride.Engine.Prefs;
+using Hayride.Game.Composition;
+using Hayride.Game.Core;
+using Hayride.Game.Driving;
+using Hayride.Game.Level;
+using Raylib_cs;
+
+namespace Hayride.Bench;
+
+/// <summary>
+/// `hayride bench-frame --sweep`: every shipped level played from its solution in the window,
+/// uncapped, then two seconds of its victory screen; prints per level the frames played, the
+/// median and p90 frame and the share over 18 ms, in play and on the victory screen.
+/// </summary>
+internal static class FrameSweep
+{
+    /// <summary>A frame longer than this misses 60 fps with a little room for the swap.</summary>
+    public const double LateMs = 18.0;
+
+    const int VictoryFrames = 120;
+
+    public static int Run(string quality, TextWriter output, TextWriter err)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string loadBefore = FrameBench.LoadAverage();
+        var game = FrameBench.OpenGame(quality, err);
+        if (game is null) return 1;
+        var world = game.World;
+        var player = AutoPlayer.AddTo(world);
+        var levels = world.Data.LevelsData.LevelsToPlay;
+        output.WriteLine(string.Create(c, $"sweep: {levels.Count} levels, {BenchWindow.QualityName}, load average {loadBefore}"));
+        output.WriteLine("level                   play frames  median   p90  over 18 ms   victory median  over 18 ms");
+        var allPlay = new FrameTimes(1 << 20);
+        var allWin = new FrameTimes(levels.Count * VictoryFrames);
+        int missed = 0;
+        try
+        {
+            for (int level = 0; level < levels.Count; level++)
+            {
+                Preferences.Current.SetInt("Level", level);
+                world.Channels.LoadMainMenu.Invoke();
+                var state = world.Channels.GameState;
+                var manager = Manager<LevelManager>.Instance;
+                for (int i = 0; i < 2; i++) game.Run();
+                for (int i = 0; i < 900 && (state.GameState != GameState.INGAME); i++) game.Run();
+                var play = new FrameTimes(40000);
+                for (int i = 0; i < 40000 && state.GameState == GameState.INGAME; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    game.Run(null, out long drawn);
+                    double ms = Stopwatch.GetElapsedTime(t0, drawn).TotalMilliseconds;
+                    play.Add(ms);
+                    allPlay.Add(ms);
+                }
+                var win = new FrameTimes(VictoryFrames);
+                bool won = state.GameState == GameState.VICTORY;
+                for (int i = 0; won && i < VictoryFrames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    game.Run(null, out long drawn);
+                    double ms = Stopwatch.GetElapsedTime(t0, drawn).TotalMilliseconds;
+                    win.Add(ms);
+                    allWin.Add(ms);
+                }
+                bool late = play.ShareOver(LateMs) > 0.02 || win.ShareOver(LateMs) > 0.02;
+                if (late) missed++;
+                string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : "        (lost)";
+                output.WriteLine(string.Create(c,
+                    $"{levels[level].Id,-22} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
+                output.Flush();
+            }
+        }
+        finally
+        {
+            game.Dispose();
+            Raylib.CloseWindow();
+        }
+        _ = player;
+        output.WriteLine(string.Create(c, $"all levels: play {allPlay.ShareOver(LateMs) * 100:F1} % of {allPlay.Count} frames over 18 ms, victory {allWin.ShareOver(LateMs) * 100:F1} % of {allWin.Count}; load average {FrameBench.LoadAverage()}"));
+        output.WriteLine(string.Create(c, $"levels with more than 2 % of frames over 18 ms: {missed} of {levels.Count}"));
+        return 0;
+    }
+}
