@@ -17,7 +17,7 @@ public class FarmFramingTests
     static GameWorld Build(int width, int height)
     {
         Preferences.Current = Preferences.InMemory();
-        var world = GameScene.Build(new GameOptions());
+        var world = SceneComposer.Build(new GameOptions());
         world.Scene.Input.ScreenWidth = width;
         world.Scene.Input.ScreenHeight = height;
         return world;
@@ -28,7 +28,7 @@ public class FarmFramingTests
         var manager = world.Objects["LevelManager"].GetComponent<LevelManager>()!;
         manager.persistentLevel.Value = index;
         manager.GoToLevel();
-        for (int i = 0; i < 4; i++) world.Step(1f / 60f);
+        world.CreateDriver().Step(4);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class FarmFramingTests
         var lead = world.Scene.CreateObject("Lead").Transform;
         CameraManager.Instance.SetFollowTractor(lead);
         lead.Position = new Vector3(4, 0, -6);
-        world.Step(1f / 60f);
+        world.CreateDriver().Frame();
         Assert.Equal(rest, rig.Position);
     }
 
