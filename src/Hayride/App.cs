@@ -92,7 +92,7 @@ internal static class App
         // other and share nothing, so the world is composed on a worker meanwhile: the first
         // frame comes that much sooner. Everything after runs on this thread.
         var composing = ParallelStart.Compose(gameOptions);
-        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
+        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
         var recorder = Record(world, options, dataDir);

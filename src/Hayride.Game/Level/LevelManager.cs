@@ -142,7 +142,7 @@ public sealed partial class LevelManager : Manager<LevelManager>
             }
         }
 
-        var data = LookUpLevel(_data!.LevelsData, Level);
+        var data = LookUpLevel(_data!.LevelsData, PlayedLevel);
         if (data is null) return;
         _currentLevelData = data;
         _levelDataEvent?.Invoke(data);
@@ -196,10 +196,12 @@ public sealed partial class LevelManager : Manager<LevelManager>
 
     /// <summary>
     /// Advances the level number past the level played (which is the stored one unless broken
-    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>.
+    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>. A replay of an earlier
+    /// level changes nothing stored: progress never goes backwards and is never counted twice.
     /// </summary>
     public void NextLevel()
     {
+        if (AdvanceReplay()) return;
         int played = ResolveLevel(Level);
         int from = played >= 0 ? played : Level;
         if (from != Level) persistentLevel.Value = from;
@@ -210,8 +212,9 @@ public sealed partial class LevelManager : Manager<LevelManager>
     /// <summary>The number of the level played, as the player sees it: counting from 1.</summary>
     public string GetLevelText()
     {
-        int played = ResolveLevel(Level);
-        return ((long)(played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
+        int level = PlayedLevel;
+        int played = ResolveLevel(level);
+        return ((long)(played >= 0 ? played : level) + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     void Report(string line)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Hayride.Audio;
+using Hayride.Desktop;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
+using Hayride.Game.Desktop;
 using Hayride.Haptics;
 using Hayride.Rendering;
 using Hayride.Ui;
@@ -28,8 +30,9 @@ internal sealed class RaylibHost : IHost
     string? _levelText;
     int _shownLevel;
     DesktopHaptics? _haptics;
+    WindowPlace? _place;
 
-    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
+    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
         _fixedDt = fixedDt;
@@ -42,22 +45,25 @@ internal sealed class RaylibHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling belongs to the window: on the automatic quality a software renderer,
         // found once the window is open, gets the window again without it (and is remembered).
+        // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
         QualitySetting.Declare();
         int quality = QualitySetting.Chosen;
         bool msaa = QualitySetting.WantsMsaa(quality);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(quality));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
         if (QualitySetting.LearnRenderer(quality, msaa))
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
             Raylib.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
+        _place = new WindowPlace(Preferences.Current);
+        _place.Open(restorePlace);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);
@@ -99,6 +105,12 @@ internal sealed class RaylibHost : IHost
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Raylib.GetFrameTime();
             if (!driver.TryFrame(dt)) break;
             FollowFrameRate(scene.TargetFrameRate);
+            _place?.Follow();
+            if (_audio is RaylibAudio mixer && AudioSettings.HasInstance)
+            {
+                var sound = AudioSettings.Instance;
+                mixer.Mix(sound.MasterGain, sound.SoundOn, sound.MusicGain);
+            }
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
@@ -178,6 +190,7 @@ internal sealed class RaylibHost : IHost
     public void Dispose()
     {
         if (!IsOpen) return;
+        _place?.Close();
         UiHost.Unload();
         _devices.Dispose();
         _text?.Dispose();

@@ -50,7 +50,8 @@ public class MenuTests
     public void Holding_the_vertical_axis_starts_once_not_twice_in_its_frame_nor_on_every_frame_of_the_fade()
     {
         var (w, starts) = Menu();
-        w.Frame(input => input.SetKey(KeyCode.Up, true));
+        // The virtual-controls axis; on a desktop the arrow keys move the focus ring instead.
+        w.Frame(input => input.VirtualAxes["Vertical"] = 1f);
         w.Step(20);
         Assert.Single(starts);
     }
