@@ -129,6 +129,7 @@ internal static class App
         ScriptRunner? runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(new WorldProbe(world), toView));
         var session = new GameSession(world, options, runner, err);
         autoPlayer?.onResult.Register(session.OnAutoPlayResult);
+        autoPlayer?.onNothingToPlay.Register(session.OnNothingToPlay);
         return session;
     }
 }

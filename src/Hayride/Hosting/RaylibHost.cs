@@ -21,6 +21,7 @@ internal sealed class RaylibHost : IHost
     readonly TextWriter _err;
     readonly bool _fixedDt;
     readonly string? _finalScreenshot;
+    bool _saveFailed;
     readonly RaylibInput _devices = new();
     SceneRenderer? _renderer;
     TextOverlay? _text;
@@ -128,7 +129,8 @@ internal sealed class RaylibHost : IHost
             Save(_finalScreenshot);
             Raylib.EndDrawing();
         }
-        return session.ExitCode;
+        // A picture that was asked for and not written is a failed run, whatever else went well.
+        return _saveFailed && session.ExitCode == 0 ? 1 : session.ExitCode;
     }
 
     // A script's resize, minimise or restore; the next frame's layout follows the new size.
@@ -183,8 +185,9 @@ internal sealed class RaylibHost : IHost
     {
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         var area = wholeWindow ? new ViewportLayout(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _layout;
-        if (!Screenshot.Save(file, area, scale, out var error))
-            _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
+        if (Screenshot.Save(file, area, scale, out var error)) return;
+        _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
+        _saveFailed = true;
     }
 
     public void Dispose()
