@@ -193,14 +193,35 @@ public class LifecycleTests
         Assert.Null(rig.Manager.LevelRoot);
     }
 
-    [Fact]
-    public void A_negative_level_number_ends_the_build_with_one_line()
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-1)]
+    [InlineData(-2)]     // a whole multiple of the play list's length below 0
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_level_number_is_said_once_and_play_goes_on_from_level_0(int stored)
     {
         var rig = new LevelRig(A, B);
-        rig.Manager.persistentLevel.Value = -3;
+        rig.Manager.persistentLevel.Value = stored;
         using var log = Log.Capture();
+        Assert.Equal("1", rig.Manager.GetLevelText());
         rig.BuildNow();
-        Assert.Equal("Cannot build level number -3: level numbers start at 0.", Assert.Single(log.Lines));
+
+        Assert.Equal($"The stored level number {stored} is negative: play goes on from level 0.", Assert.Single(log.Lines));
+        Assert.True(rig.Manager.IsLeadReady);
+        Assert.Equal(rig.Data.LevelsData.GetLevelData(0), rig.Manager.CurrentLevelData);
+        Assert.Equal(0, Engine.Prefs.Preferences.Current.GetInt("Level"));
+        rig.Manager.NextLevel();
+        Assert.Equal(1, rig.Manager.Level);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(-4)]
+    public void A_negative_level_number_has_no_level_data(int level)
+    {
+        var levels = new LevelRig(A, B).Data.LevelsData;
+        Assert.Throws<ArgumentOutOfRangeException>(() => levels.GetLevelData(level));
     }
 
     [Fact]
