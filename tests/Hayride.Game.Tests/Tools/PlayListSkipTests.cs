@@ -4,6 +4,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Tests.Level;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
