@@ -291,13 +291,17 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_start_crossing_with_no_road_through_the_tractor_cell_is_named()
+    public void A_missing_road_under_the_tractor_is_said_first_then_the_start_crossing_it_leaves_without_a_road()
     {
         var rig = new LevelRig(LevelRig.Level("roadless", "S+-+"));
         rig.Templates.TileTemplates[TileTypes.Road] = null; // the tractor's cell gets no road tile
         using var log = Log.Capture();
         rig.BuildNow();
-        Assert.Equal("Level \"roadless\": no road leads from the start crossing through the tractor cell at row 1, column 1; the lead is not placed.", Assert.Single(log.Lines));
+        Assert.Equal(new[]
+        {
+            "Level \"roadless\": there is no Road template to lay under the tractor at row 1, column 1; that cell stays empty.",
+            "Level \"roadless\": no road leads from the start crossing through the tractor cell at row 1, column 1; the lead is not placed.",
+        }, log.Lines);
         Assert.False(rig.Manager.IsLeadReady);
     }
 
