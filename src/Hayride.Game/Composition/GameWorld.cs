@@ -43,6 +43,17 @@ public sealed class GameWorld
     public IFrameListener? FrameListener { get; set; }
 
     /// <summary>
+    /// Steps the world once with the input already written since the input frame began, and tells
+    /// <see cref="FrameListener"/>. Prefer <see cref="CreateDriver"/>, which begins the input frame too.
+    /// </summary>
+    public void Step(float dt)
+    {
+        FrameListener?.BeforeStep(dt);
+        Scene.Step(dt);
+        FrameListener?.AfterStep();
+    }
+
+    /// <summary>
     /// A driver for this world's frames that tells <see cref="FrameListener"/> (whichever is set
     /// at the time) about each step. Hosts, benches and rigs step the world through one of these.
     /// </summary>
