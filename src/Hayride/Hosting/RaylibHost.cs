@@ -103,7 +103,7 @@ internal sealed class RaylibHost : IHost
             _layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Minimised, the game's time stands still.
             bool minimized = Raylib.IsWindowMinimized();
-            float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Raylib.GetFrameTime();
+            float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
             FollowFrameRate(scene.TargetFrameRate);
             _place?.Follow();
