@@ -10,7 +10,7 @@ namespace Hayride.Game.Tests.Level;
 /// A scene with the data, the real tile and train templates, a data manager and a level manager
 /// wired to the level-data channel, for levels written inline.
 /// </summary>
-sealed class LevelRig
+sealed class LevelRig : IDisposable
 {
     public const float Dt = FrameDriver.FixedDelta;
 
@@ -80,4 +80,11 @@ sealed class LevelRig
 
     /// <summary>The tile at a cell, given as people read it (row and column from 1).</summary>
     public Tile? TileAt(int row, int column) => Manager.GetTile(column - 1, row - 1);
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }

@@ -15,8 +15,6 @@ public class DriveLoopTests
     static (GameWorld World, DriveLoop Loop) Driving(int carts)
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         var world = SceneComposer.Build(new GameOptions());
         Preferences.Current.SetInt("Level", world.Data.LevelsData.LevelsToPlay.FindIndex(l => l.Id == "round-the-pond"));
         Step(world.Scene, 1);
@@ -66,8 +64,6 @@ public class DriveLoopTests
     public void A_lead_not_yet_placed_is_refused()
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         var world = SceneComposer.Build(new GameOptions());
         Assert.Throws<InvalidOperationException>(() => DriveLoop.Start(world, 3));
     }

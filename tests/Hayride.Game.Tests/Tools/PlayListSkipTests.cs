@@ -123,8 +123,6 @@ public class PlayListSkipTests
         using var files = new LevelFiles();
         files.Content(new[] { "b" }, ("b.json", playable ? LevelFiles.Json("b", "U R", Ring) : "{ \"Id\": \"b\", \"Grid\": [ \"%\" ] }"));
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         using var log = Log.Capture();
         var world = SceneComposer.Build(new GameOptions { ContentDirectory = files.Dir });
         var input = world.Scene.Input;

@@ -16,7 +16,7 @@ namespace Hayride.Game.Tests.Train;
 /// A scene with the real train templates and hand-made crossings joined by straight paths, so the
 /// train can be driven without a level build.
 /// </summary>
-sealed class TrainRig
+sealed class TrainRig : IDisposable
 {
     public const float Dt = FrameDriver.FixedDelta;
 
@@ -141,4 +141,11 @@ sealed class TrainRig
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 
     public static bool ArrowShown(Intersection crossing, Direction direction) => crossing._arrows[direction].ActiveSelf;
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }

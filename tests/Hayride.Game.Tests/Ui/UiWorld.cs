@@ -11,7 +11,7 @@ using Xunit;
 namespace Hayride.Game.Tests.Ui;
 
 /// <summary>The composed interface over an empty world, on a 540 × 960 screen, stepped at 60 frames per second.</summary>
-internal sealed class UiWorld
+internal sealed class UiWorld : IDisposable
 {
     public GameWorld World { get; }
     public Scene Scene => World.Scene;
@@ -101,7 +101,15 @@ internal sealed class UiWorld
         input.MousePosition = screen;
         input.SetMouseButton(0, down);
     });
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }
+
 
 internal static class Rig
 {
@@ -109,8 +117,6 @@ internal static class Rig
     public static void Fresh()
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
     }
 
     public static Scene Scene()

@@ -18,7 +18,7 @@ namespace Hayride.Tests.Reliability;
 /// The game as the executable composes it (data folder, content, host services), played headless
 /// through its real input: mouse clicks on the view and drags judged by the swipe detector.
 /// </summary>
-internal sealed class PlayRig
+internal sealed class PlayRig : IDisposable
 {
     public const float Dt = FrameDriver.FixedDelta;
     public const int Width = 540, Height = 960;
@@ -44,8 +44,6 @@ internal sealed class PlayRig
     /// <summary>Opens the data folder as the executable does (null: in memory) and composes the game on it.</summary>
     public static PlayRig Start(string? dataDir, bool editor = false)
     {
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         string? usable = null;
         Preferences.Current = dataDir is null ? Preferences.InMemory() : DataFolder.Open(dataDir, TextWriter.Null, out usable);
         var world = SceneComposer.Build(new GameOptions { Editor = editor, DataDirectory = usable });
@@ -143,5 +141,12 @@ internal sealed class PlayRig
             else Step();
         }
         return State == GameState.VICTORY;
+    }
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
     }
 }
