@@ -20,7 +20,7 @@ namespace Hayride.Game.Composition;
 /// </summary>
 public static class TrainTemplates
 {
-    /// <summary>Longest train the trail is sized for, in carts.</summary>
+    /// <summary>Longest train the trail's room is reserved for, in carts; a longer train makes the trail keep more.</summary>
     public const int LongestTrain = 200;
 
     /// <summary>Fewest samples the lead's trail keeps.</summary>

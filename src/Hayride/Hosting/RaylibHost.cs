@@ -105,6 +105,13 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
+            // A menu button asked for the editor or the player's farms: they take the window for a while.
+            if (world.HostRequest is { } request)
+            {
+                world.HostRequest = null;
+                Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err);
+                continue;
+            }
             FollowFrameRate(scene.TargetFrameRate);
             _place?.Follow();
             if (_audio is RaylibAudio mixer && AudioSettings.HasInstance)

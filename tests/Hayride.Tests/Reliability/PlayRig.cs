@@ -140,8 +140,12 @@ internal sealed class PlayRig : IDisposable
             if (lead is not null && lead.IsWaitingAtCrossing && next < solution.Count) Swipe(solution[next++]);
             else Step();
         }
+        LastSwipes = next;
         return State == GameState.VICTORY;
     }
+
+    /// <summary>Swipes the last <see cref="PlaySolution"/> made.</summary>
+    public int LastSwipes { get; private set; }
 
     /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
     public void Dispose()
