@@ -13,6 +13,8 @@ namespace Hayride.Tests.Reliability;
 /// Back at the menu after each cycle, the scene's live objects, every channel's listeners and the
 /// managed memory after a full collection must not grow.
 /// </summary>
+// Minutes of work, not seconds: left out of the quick everyday run (Tier!=Long), kept in CI.
+[Trait("Tier", "Long")]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     static readonly int Cycles = 300 * (int.TryParse(Environment.GetEnvironmentVariable("HAYRIDE_SOAK_SCALE"), out int s) && s > 0 ? s : 1);
