@@ -50,14 +50,14 @@ internal sealed class RaylibHost : IHost
         int quality = QualitySetting.Chosen;
         bool msaa = QualitySetting.WantsMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
-        Raylib.InitWindow(width, height, "Hayride");
+        WindowGuard.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
         if (QualitySetting.LearnRenderer(quality, msaa))
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-            Raylib.InitWindow(width, height, "Hayride");
+            WindowGuard.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
         }
