@@ -175,6 +175,8 @@ internal sealed class EditorWindow : IEditorWorld
         {
             _session.CancelSolve();
             _session.WaitForCheck();
+            // A script says itself when to save; a player closing the window loses nothing.
+            if (runner is null && _session.KeepUnsaved() is { } kept) Report(kept.Message);
         }
         return _failed ? 1 : 0;
     }
