@@ -57,7 +57,11 @@ public sealed class GameSounds : Component
         _dieEvent?.RemoveListener(OnDie);
         _winEvent?.RemoveListener(OnWin);
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
-        if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(OnCartHitched);
+        if (_lead is not null && IsAlive(_lead))
+        {
+            _lead.onCartHitched.Unregister(OnCartHitched);
+            _lead.onSwipeRefused.Unregister(OnSwipeRefused);
+        }
         _eventSystem?.onAnyClick.Unregister(OnClick);
         _coins?.onCoinChange.Unregister(OnCoinChange);
     }
@@ -93,6 +97,7 @@ public sealed class GameSounds : Component
         if (lead == _lead) return;
         _lead = lead;
         lead?.onCartHitched.Register(OnCartHitched);
+        lead?.onSwipeRefused.Register(OnSwipeRefused);
     }
 
     /// <summary>A wheat tile was harvested.</summary>
@@ -113,6 +118,9 @@ public sealed class GameSounds : Component
 
     /// <summary>A button was pressed.</summary>
     public void OnClick() => SoundManager.Instance.PlayAudio(SoundIds.Click, null);
+
+    /// <summary>A crossing refused a swipe.</summary>
+    public void OnSwipeRefused(SwipeDirection direction) => SoundManager.Instance.PlayAudio(SoundIds.Nope, null);
 
     /// <summary>A swipe was made in play.</summary>
     public void OnSwipe(SwipeDirection direction) => SoundManager.Instance.PlayAudio(SoundIds.Swipe, null);
