@@ -27,10 +27,9 @@ internal static class FrameSweep
         var game = FrameBench.OpenGame(quality, err);
         if (game is null) return 1;
         var world = game.World;
-        var player = AutoPlayer.AddTo(world);
         var levels = world.Data.LevelsData.LevelsToPlay;
         output.WriteLine(string.Create(c, $"sweep: {levels.Count} levels, {BenchWindow.QualityName}, load average {loadBefore}"));
-        output.WriteLine("level                   play frames  median   p90  over 18 ms   victory median  over 18 ms");
+        output.WriteLine("level                  merge ms  play frames  median   p90  over 18 ms   victory median  over 18 ms");
         var allPlay = new FrameTimes(1 << 20);
         var allWin = new FrameTimes(levels.Count * VictoryFrames);
         int missed = 0;
@@ -38,12 +37,13 @@ internal static class FrameSweep
         {
             for (int level = 0; level < levels.Count; level++)
             {
-                Preferences.Current.SetInt("Level", level);
-                world.Channels.LoadMainMenu.Invoke();
                 var state = world.Channels.GameState;
-                var manager = Manager<LevelManager>.Instance;
-                for (int i = 0; i < 2; i++) game.Run();
-                for (int i = 0; i < 900 && (state.GameState != GameState.INGAME); i++) game.Run();
+                if (!BenchScreen.StartPlaying(game, level))
+                {
+                    err.WriteLine($"hayride: bench-frame: play on {levels[level].Id} never started");
+                    return 1;
+                }
+                double merge = game.Renderer.Static.LastBuildMs;
                 var play = new FrameTimes(40000);
                 for (int i = 0; i < 40000 && state.GameState == GameState.INGAME; i++)
                 {
@@ -67,7 +67,7 @@ internal static class FrameSweep
                 if (late) missed++;
                 string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : "        (lost)";
                 output.WriteLine(string.Create(c,
-                    $"{levels[level].Id,-22} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
+                    $"{levels[level].Id,-22} {merge,8:F1} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
                 output.Flush();
             }
         }
@@ -76,7 +76,6 @@ internal static class FrameSweep
             game.Dispose();
             Raylib.CloseWindow();
         }
-        _ = player;
         output.WriteLine(string.Create(c, $"all levels: play {allPlay.ShareOver(LateMs) * 100:F1} % of {allPlay.Count} frames over 18 ms, victory {allWin.ShareOver(LateMs) * 100:F1} % of {allWin.Count}; load average {FrameBench.LoadAverage()}"));
         output.WriteLine(string.Create(c, $"levels with more than 2 % of frames over 18 ms: {missed} of {levels.Count}"));
         return 0;

@@ -17,6 +17,9 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
 
     public GameWorld World => world;
 
+    /// <summary>Steers play from the levels' solutions before each step.</summary>
+    public SolutionDriver Driver { get; } = new(world);
+
     public SceneRenderer Renderer => _renderer;
 
     public static ViewportLayout Layout => ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -37,6 +40,7 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
         input.ScreenWidth = layout.Width;
         input.ScreenHeight = layout.Height;
         _devices.Poll(input, layout);
+        Driver.Steer();
         world.Step(HeadlessHost.FixedDelta);
 
         _renderer.Recorder = record;

@@ -23,6 +23,9 @@ internal sealed class RaylibHost : IHost
     TextOverlay? _text;
     ViewportLayout _layout;
     int _fps = 60;
+    int _quality;
+    bool _multisampled;
+    int _judged, _late;
     IDisposable? _audio;
     string? _levelText;
     int _shownLevel;
@@ -42,8 +45,8 @@ internal sealed class RaylibHost : IHost
         // Multisampling belongs to the window: on the automatic quality a software renderer,
         // found once the window is open, gets the window again without it (and is remembered).
         QualitySetting.Declare();
-        int quality = QualitySetting.Chosen;
-        bool msaa = QualitySetting.WantsMsaa(quality);
+        int quality = _quality = QualitySetting.Chosen;
+        bool msaa = _multisampled = QualitySetting.WantsMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(quality));
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
@@ -51,6 +54,7 @@ internal sealed class RaylibHost : IHost
         if (QualitySetting.LearnRenderer(quality, msaa))
         {
             Raylib.CloseWindow();
+            _multisampled = false;
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
@@ -79,7 +83,6 @@ internal sealed class RaylibHost : IHost
         var audio = RaylibAudio.TryCreate();
         _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
-        _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
         UiHost.Load(world.Options.ContentDirectory);
 
         while (!session.Ended && !Raylib.WindowShouldClose())
@@ -96,6 +99,7 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
             world.Step(dt);
+            if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             FollowFrameRate(scene.TargetFrameRate);
 
             Raylib.BeginDrawing();
@@ -151,10 +155,29 @@ internal sealed class RaylibHost : IHost
                 _shownLevel = level;
                 _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
-            _text!.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
+            // Its own font copy is only loaded for a scene that has no interface to draw with.
+            _text ??= new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
+            _text.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
         }
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
+    }
+
+    // On the automatic quality, play that runs late at 4x multisampling (a tenth of 600 frames
+    // over 18 ms) makes the next start go without it.
+    void JudgeFrame(float seconds)
+    {
+        if (_quality != QualitySetting.Auto || !_multisampled || _judged < 0) return;
+        _judged++;
+        if (seconds > 0.018f) _late++;
+        if (_judged < 600) return;
+        if (_late * 10 > _judged)
+        {
+            QualitySetting.NoteLateFrames(_quality);
+            _judged = -1;
+            return;
+        }
+        _judged = _late = 0;
     }
 
     void FollowFrameRate(int wanted)
