@@ -38,12 +38,15 @@ public sealed class GameSounds : Component
     readonly LeadWatch _leadWatch = new();
     StartTractor? _lead;
     EventSystem? _eventSystem;
+    // Made once: a new lead each level is heard without a new delegate.
+    Action? _onCartHitched;
     CoinManager? _coins;
     int _lastBalance;
 
     /// <inheritdoc />
     protected override void Awake()
     {
+        _onCartHitched = OnCartHitched;
         _collectHarvestEvent?.AddListener(OnHarvest);
         _dieEvent?.AddListener(OnDie);
         _winEvent?.AddListener(OnWin);
@@ -57,7 +60,7 @@ public sealed class GameSounds : Component
         _dieEvent?.RemoveListener(OnDie);
         _winEvent?.RemoveListener(OnWin);
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
-        if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(OnCartHitched);
+        if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(_onCartHitched!);
         _eventSystem?.onAnyClick.Unregister(OnClick);
         _coins?.onCoinChange.Unregister(OnCoinChange);
     }
@@ -92,7 +95,7 @@ public sealed class GameSounds : Component
         var lead = _leadWatch.Find(Scene);
         if (lead == _lead) return;
         _lead = lead;
-        lead?.onCartHitched.Register(OnCartHitched);
+        if (lead is not null) lead.onCartHitched.Register(_onCartHitched!);
     }
 
     /// <summary>A wheat tile was harvested.</summary>
