@@ -22,6 +22,11 @@ for rid in "${rids[@]}"; do
     cp LICENSE* "$stage/" 2>/dev/null || true
     # What a player reads first: how to start it and where the saves go.
     sed -n '/^## For players/,/^## Set-up/p' README.md | sed '$d' > "$stage/README.txt"
+    if [[ "$rid" == linux-* ]]; then
+        # A desktop entry and its icon, for a menu entry (see README.txt).
+        cp packaging/hayride.desktop "$stage/"
+        dotnet run --project src/Hayride -c Release -v q -nologo -- icon "$stage/hayride.png" >/dev/null
+    fi
     case "$rid" in
         win-*) (cd out && rm -f "$name.zip" && zip -qr "$name.zip" "$name") ;;
         *)     chmod +x "$stage/hayride"; tar -C out -czf "out/$name.tar.gz" "$name" ;;

@@ -91,7 +91,7 @@ internal static class App
         // other and share nothing, so the world is composed on a worker meanwhile: the first
         // frame comes that much sooner. Everything after runs on this thread.
         var composing = ParallelStart.Compose(gameOptions);
-        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err);
+        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
         var recorder = Record(world, options, dataDir);
@@ -128,6 +128,7 @@ internal static class App
         ScriptRunner? runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(new WorldProbe(world), toView));
         var session = new GameSession(world, options, runner, err);
         autoPlayer?.onResult.Register(session.OnAutoPlayResult);
+        autoPlayer?.onNothingToPlay.Register(session.OnNothingToPlay);
         return session;
     }
 }

@@ -25,7 +25,8 @@ public static class AtomicFile
             // as a new file, so the old file's mode (read-only, say) never carries over to it.
             var bak = path + ".bak";
             var bakTmp = bak + ".tmp";
-            WriteNew(bakTmp, File.ReadAllBytes(path));
+            using (var old = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+                WriteNew(bakTmp, old);
             File.Move(bakTmp, bak, overwrite: true);
         }
         File.Move(tmp, path, overwrite: true);
@@ -35,10 +36,23 @@ public static class AtomicFile
     // A temporary file left by a run that died, whatever its mode, is replaced, never written into.
     static void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        if (File.Exists(path)) File.Delete(path);
-        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var fs = CreateNew(path);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
+    }
+
+    // The old file is copied as a stream: however big it has grown, it is never held whole.
+    static void WriteNew(string path, Stream content)
+    {
+        using var fs = CreateNew(path);
+        content.CopyTo(fs);
+        fs.Flush(flushToDisk: true);
+    }
+
+    static FileStream CreateNew(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
     static void FsyncDirectory(string dir)

@@ -26,4 +26,16 @@ public interface IInputJournal
 
     /// <summary>A touch was added to the frame.</summary>
     void TouchAdded(Touch touch);
+
+    /// <summary>A gamepad was plugged in or pulled out.</summary>
+    void GamepadConnected(bool connected) { }
+
+    /// <summary>A gamepad button went down or up.</summary>
+    void GamepadButton(GamepadButton button, bool down) { }
+
+    /// <summary>The left stick moved.</summary>
+    void LeftStick(Vector2 position) { }
+
+    /// <summary>The window gained or lost the keyboard focus.</summary>
+    void Focus(bool hasFocus) { }
 }

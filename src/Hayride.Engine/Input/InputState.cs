@@ -17,6 +17,9 @@ public sealed class InputState
     readonly bool[] _mouseDown = new bool[MouseButtons];
     readonly bool[] _mouseUp = new bool[MouseButtons];
     readonly List<Touch> _touches = new();
+    readonly bool[] _padHeld = new bool[(int)GamepadButton.Count];
+    readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
+    readonly bool[] _padUp = new bool[(int)GamepadButton.Count];
     int _screenWidth = 540;
     int _screenHeight = 960;
     Vector2 _mousePosition;
@@ -137,11 +140,103 @@ public sealed class InputState
     /// <summary>Whether a mouse button went up this frame.</summary>
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseUp[button];
 
+    /// <summary>Whether the window has the keyboard focus (always true headless unless a test says otherwise).</summary>
+    public bool HasFocus
+    {
+        get => _hasFocus;
+        set
+        {
+            if (value == _hasFocus) return;
+            _hasFocus = value;
+            Journal?.Focus(value);
+        }
+    }
+
+    bool _hasFocus = true;
+
+    /// <summary>Whether a gamepad is connected; its buttons and stick read as released while none is.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The left stick, each axis from −1 to 1, y up.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>Whether a gamepad button is held.</summary>
+    public bool GetGamepadButton(GamepadButton button) => (uint)button < (uint)_padHeld.Length && _padHeld[(int)button];
+
+    /// <summary>Whether a gamepad button went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < (uint)_padDown.Length && _padDown[(int)button];
+
+    /// <summary>Whether a gamepad button went up this frame.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < (uint)_padUp.Length && _padUp[(int)button];
+
+    /// <summary>Reports a gamepad being plugged in or pulled out; pulling it out releases whatever it held.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        if (!connected && GamepadConnected)
+        {
+            for (int i = 0; i < _padHeld.Length; i++) if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+            if (LeftStick != Vector2.Zero) Journal?.LeftStick(Vector2.Zero);
+            LeftStick = Vector2.Zero;
+            _stickArmed = true;
+        }
+        if (connected != GamepadConnected) Journal?.GamepadConnected(connected);
+        GamepadConnected = connected;
+    }
+
+    /// <summary>Reports a gamepad button press or release this frame (a pad is then connected).</summary>
+    public void SetGamepadButton(GamepadButton button, bool down)
+    {
+        int b = (int)button;
+        if ((uint)b >= (uint)_padHeld.Length) return;
+        if (down && !GamepadConnected) SetGamepadConnected(true);
+        if (down != _padHeld[b]) Journal?.GamepadButton(button, down);
+        if (down && !_padHeld[b]) _padDown[b] = true;
+        if (!down && _padHeld[b]) _padUp[b] = true;
+        _padHeld[b] = down;
+    }
+
+    /// <summary>How far the stick must be pushed along one axis to count as a push.</summary>
+    public const float StickPushThreshold = 0.6f;
+
+    /// <summary>How close to the centre the stick must come back before the next push counts.</summary>
+    public const float StickDeadZone = 0.3f;
+
+    bool _stickArmed = true;
+
+    /// <summary>
+    /// A deliberate push of the left stick this frame: a unit step along the axis it was pushed on
+    /// ((1, 0) right, (0, 1) up, ...), or zero. Each push counts once: the stick must come back inside
+    /// the dead zone before another counts, so a stick held over fires once and a worn one that rests
+    /// slightly off centre never fires.
+    /// </summary>
+    public Vector2 StickPush { get; private set; }
+
+    /// <summary>Reports the left stick's position; each axis is clamped to −1..1, anything not a number reads as 0.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        static float Clean(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        var clean = new Vector2(Clean(stick.X), Clean(stick.Y));
+        if (clean != LeftStick) Journal?.LeftStick(clean);
+        LeftStick = clean;
+        float ax = MathF.Abs(LeftStick.X), ay = MathF.Abs(LeftStick.Y);
+        if (ax < StickDeadZone && ay < StickDeadZone)
+        {
+            _stickArmed = true;
+            return;
+        }
+        if (!_stickArmed || MathF.Max(ax, ay) < StickPushThreshold) return;
+        _stickArmed = false;
+        StickPush = ay > ax ? new Vector2(0, MathF.Sign(LeftStick.Y)) : new Vector2(MathF.Sign(LeftStick.X), 0);
+    }
+
     /// <summary>Clears the events of the previous frame; held state carries over.</summary>
     public void BeginFrame()
     {
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
+        StickPush = Vector2.Zero;
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         _touches.Clear();
@@ -181,5 +276,9 @@ public sealed class InputState
     {
         for (int i = 1; i < _keyHeld.Length; i++) if (_keyHeld[i]) SetKey((KeyCode)i, false);
         for (int i = 0; i < MouseButtons; i++) if (_mouseHeld[i]) SetMouseButton(i, false);
+        for (int i = 0; i < _padHeld.Length; i++) if (_padHeld[i]) SetGamepadButton((GamepadButton)i, false);
+        if (LeftStick != Vector2.Zero) Journal?.LeftStick(Vector2.Zero);
+        LeftStick = Vector2.Zero;
+        _stickArmed = true;
     }
 }

@@ -15,7 +15,7 @@ namespace Hayride.Engine.Scenes;
 /// <item><see cref="Start"/>: once, at the start of the first frame in which it is enabled and active.</item>
 /// <item><see cref="Update"/>: every frame, then routines resume.</item>
 /// <item><see cref="LateUpdate"/>: every frame after all updates and routines.</item>
-/// <item><see cref="OnTriggerEnter"/>: after the late updates, when a collider starts touching a trigger of this object (or this object's trigger).</item>
+/// <item><see cref="OnTriggerEnter"/>: after the late updates, when a collider starts touching a trigger of this object (or this object's trigger). A collider takes part in contacts from the commit point on, so never before its start.</item>
 /// <item><see cref="OnDisable"/> and <see cref="OnDestroy"/>: at the end of the frame in which it was destroyed.</item>
 /// </list>
 /// A component added during a frame first updates in the next frame: additions are committed once per frame.
@@ -29,6 +29,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool QueuedForStart;
+    internal bool Committed;
     internal readonly ComponentHooks Hooks;
 
     /// <summary>Creates the component; it belongs to no object until added.</summary>

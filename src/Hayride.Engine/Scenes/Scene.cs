@@ -206,7 +206,8 @@ public sealed class Scene
     {
         if (c.EnabledCalled || c.IsDestroyed) return;
         c.EnabledCalled = true;
-        if (c is Collider col) Physics.Add(col);
+        // A collider made during a frame joins the contacts at the commit point, after which its start runs.
+        if (c is Collider col && c.Committed) Physics.Add(col);
         Invoke(c, static x => x.OnEnable());
     }
 
@@ -225,6 +226,8 @@ public sealed class Scene
         {
             var c = _pendingAdd[i];
             if (c.IsDestroyed) continue;
+            c.Committed = true;
+            if (c is Collider col && c.EnabledCalled) Physics.Add(col);
             if (c.Hooks.Update) _updaters.Add(c);
             if (c.Hooks.LateUpdate) _lateUpdaters.Add(c);
             if (!c.QueuedForStart) { c.QueuedForStart = true; _startQueue.Add(c); }

@@ -16,4 +16,12 @@ public enum IconId
     Close,
     Retry,
     Wheat,
+    SoundOn,
+    SoundOff,
+    MusicOn,
+    MusicOff,
+    Pause,
+    Lock,
+    Levels,
+    Fullscreen,
 }

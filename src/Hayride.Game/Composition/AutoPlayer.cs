@@ -1,6 +1,7 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Game.Train;
 
 namespace Hayride.Game.Composition;
@@ -44,6 +45,12 @@ public sealed class AutoPlayer : Component
     /// <summary>Called once per level with its result.</summary>
     public CallbackList<AutoPlayResult> onResult = new();
 
+    /// <summary>
+    /// Called once, with the level manager's last problem, when no level stands to be played:
+    /// the build is over, it placed no lead, and it said why.
+    /// </summary>
+    public CallbackList<string> onNothingToPlay = new();
+
     LevelData? _announced;
     LevelData? _level;
     StartTractor? _lead;
@@ -51,6 +58,7 @@ public sealed class AutoPlayer : Component
     bool _reported;
     bool _startRaised;
     int _advanceIn = -1;
+    bool _nothingReported;
 
     /// <summary>The last result, or null before the first.</summary>
     public AutoPlayResult? LastResult { get; private set; }
@@ -108,7 +116,13 @@ public sealed class AutoPlayer : Component
     protected override void Update()
     {
         if (_advanceIn >= 0 && _advanceIn-- == 0) _loadMainMenuEvent?.Invoke();
-        if (!TryBind() || _reported) return;
+        if (!TryBind())
+        {
+            CheckNothingToPlay();
+            return;
+        }
+        _nothingReported = false;
+        if (_reported) return;
         var lead = _lead!;
         if (startPlay && !_startRaised)
         {
@@ -130,6 +144,18 @@ public sealed class AutoPlayer : Component
         _swipeDirectionEvent?.Event.Invoke(solution[_next++]);
         // A refused swipe leaves the lead waiting: the recording does not fit this level.
         if (!_reported && lead.IsWaitingAtCrossing) Report(false);
+    }
+
+    // Without a lead to follow, a build that has ended with a problem will never bring one: the
+    // play list has no playable entry, or the level could not be built. Waiting would never end.
+    void CheckNothingToPlay()
+    {
+        if (_nothingReported || !Manager<LevelManager>.HasInstance) return;
+        var levels = Manager<LevelManager>.Instance;
+        if (levels.IsBuilding || levels.IsLeadReady || levels.LastBuildProblem is not { } problem) return;
+        _nothingReported = true;
+        Log.Write("autoplay: nothing can be played; the run ends");
+        onNothingToPlay.Call(problem);
     }
 
     // Follows the current level's lead; a new lead (a new level) starts a new replay.

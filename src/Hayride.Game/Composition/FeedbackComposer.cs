@@ -59,6 +59,7 @@ public static class FeedbackComposer
         });
         world.Objects["GameSounds"] = sounds.GameObject;
 
+        BuildLand(world);
         BuildFarm(world);
         BuildConfetti(world);
     }
@@ -190,6 +191,18 @@ public static class FeedbackComposer
             followParent = rig?.Transform,
         });
         farm.SetActive(true);
+    }
+
+    /// <summary>The land around each farm, laid when the level is announced.</summary>
+    static void BuildLand(GameWorld world)
+    {
+        float spacing = world.Data.TemplatesData.DistanceBetweenTiles;
+        var land = world.Scene.CreateObject("Surroundings").AddComponent(new Surroundings
+        {
+            _levelDataEvent = world.Channels.LevelData,
+            build = level => LandModels.Build(level, spacing, LandPalette.Summer),
+        });
+        world.Objects["Surroundings"] = land.GameObject;
     }
 
     /// <summary>A burst of confetti from the ground at the view's centre, which follows the lead in depth.</summary>

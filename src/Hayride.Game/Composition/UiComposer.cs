@@ -55,10 +55,12 @@ public static class UiComposer
         BuildInGame(ui, canvasObject, ch);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
+        DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
         BuildInGameHud(ui, canvasObject);
         var counter = BuildCoinCounter(ui, canvasObject);
         var flights = BuildCoinFlights(ui, canvasObject, canvasRect, counter);
         BuildPopups(ui, canvasObject, editor);
+        DesktopUiComposer.AddControls(ui, root, canvasObject, ch);
 
         if (parts.RewardButton is { } reward)
         {
@@ -193,6 +195,7 @@ public static class UiComposer
             parts.RewardButton = reward;
         }
 
+        DesktopUiComposer.AddMenuControls(ui, go, menu, tw);
         menu.tweens = new[] { tw };
     }
 
@@ -285,7 +288,7 @@ public static class UiComposer
                 OutlineColor = UiPalette.OrangeLip,
             }).GameObject;
         }
-        ui.Text(panel, new TextSpec("RewardCaption")
+        screen.rewardCaption = ui.Text(panel, new TextSpec("RewardCaption")
         {
             At = new(0, -10),
             Size = new(700, 70),
@@ -542,47 +545,8 @@ public static class UiComposer
         popups.AddComponent<PopupManager>();
 
         // Settings.
-        {
-            var (go, panel, tw) = PopupFrame(ui, popups, "SettingsPopup", new Vector2(820, 620), UiPalette.Panel);
-            var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "SETTINGS", FontSize = 88, Color = UiPalette.Ink });
-            var row = ui.Panel(panel, new PanelSpec("Row")
-            {
-                At = new(0, -50),
-                Size = new(700, 220),
-                Color = UiPalette.PanelEdge.WithAlpha(0.45f),
-                Radius = 40,
-                ShadowColor = Color.Clear,
-            });
-            ui.Text(row, new TextSpec("Label")
-            {
-                Anchor = Left,
-                At = new(230, 0),
-                Size = new(400, 100),
-                Text = "VIBRATION",
-                FontSize = 62,
-                Color = UiPalette.Ink,
-                Alignment = TextAnchor.MiddleLeft,
-            });
-            var vib = ui.RoundButton(row, new RoundButtonSpec("Vibration")
-            {
-                Anchor = Right,
-                At = new(-120, 6),
-                Side = 170,
-                Face = UiPalette.Green,
-                Lip = UiPalette.GreenLip,
-                Icon = IconId.VibrationOn,
-            });
-            popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
-            popup.vibrationOn = Sprite.Icon(IconId.VibrationOn);
-            popup.vibrationOff = Sprite.Icon(IconId.VibrationOff);
-            vib.onClick.Register(popup.ToggleVibration);
-            vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
-            var close = CloseButton(ui, panel);
-            close.onClick.Register(popup.Close);
-            PopIn(tw, vib.GameObject, 0.15f, 0.35f);
-            popup.tweens = new[] { tw };
-        }
+        DesktopUiComposer.BuildSettings(ui, popups);
+        DesktopUiComposer.BuildPause(ui, popups);
 
         // Alert.
         {
@@ -642,7 +606,7 @@ public static class UiComposer
     }
 
     /// <summary>A popup root (dim backdrop that catches taps) with a centred panel that pops in.</summary>
-    static (GameObject Root, GameObject Panel, TweenPlayer Tweens) PopupFrame(UiBuilder ui, GameObject parent, string name, Vector2 size, Color face, Color? dim = null)
+    internal static (GameObject Root, GameObject Panel, TweenPlayer Tweens) PopupFrame(UiBuilder ui, GameObject parent, string name, Vector2 size, Color face, Color? dim = null)
     {
         var (go, _) = ui.Layer(name, parent);
         var tw = ui.Tweens(go);
@@ -664,6 +628,6 @@ public static class UiComposer
         return (go, panel, tw);
     }
 
-    static Button CloseButton(UiBuilder ui, GameObject panel)
+    internal static Button CloseButton(UiBuilder ui, GameObject panel)
         => ui.RoundButton(panel, new RoundButtonSpec("Close") { Anchor = TopRight, At = new(-30, -30), Side = 120, Face = UiPalette.Red, Lip = UiPalette.RedLip, Icon = IconId.Close });
 }

@@ -48,7 +48,14 @@ public static class WorldComposer
         uiCamera.AddComponent(new CameraShakeUI { bigShakeAmount = 12f, bigShakeDuration = 1.2f, smallShakeAmount = 5f, smallShakeDuration = 0.5f });
         world.Objects["UiCamera"] = uiCamera;
 
-        var manager = scene.CreateObject("CameraManager").AddComponent(new CameraManager { _camera = rig.Transform, _dieEvent = channels.Die });
+        var manager = scene.CreateObject("CameraManager").AddComponent(new CameraManager
+        {
+            _camera = rig.Transform,
+            _dieEvent = channels.Die,
+            _levelDataEvent = channels.LevelData,
+            worldCamera = camera,
+            tileSpacing = world.Data.TemplatesData.DistanceBetweenTiles,
+        });
         world.Objects["CameraManager"] = manager.GameObject;
 
         var input = scene.CreateObject("Input");

@@ -39,6 +39,8 @@ public sealed class LevelsData
     {
         int n = _levelsToPlay.Count;
         if (n == 0) throw new ArgumentOutOfRangeException(nameof(level), level, "The play list is empty.");
+        // A whole multiple of the list length below 0 leaves no remainder; it is negative all the same.
+        if (level < 0) throw new ArgumentOutOfRangeException(nameof(level), level, "Level numbers start at 0.");
         int index = level % n;
         if (index < 0 || index >= n) throw new ArgumentOutOfRangeException(nameof(level), level, "Level numbers start at 0.");
         return GetLevelData(_levelsToPlay[index].Id);

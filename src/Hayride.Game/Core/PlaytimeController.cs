@@ -98,7 +98,7 @@ public sealed class PlaytimeController : Component
     public void OnStartGame()
     {
         Broadcast(GameState.INGAME);
-        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.LevelInPlay);
         UiWindow.Show<InGameScreen>();
     }
 
@@ -106,7 +106,7 @@ public sealed class PlaytimeController : Component
     public void OnFail()
     {
         Broadcast(GameState.FAILED);
-        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<VibrationManager>.Instance.Fail();
         UiWindow.Show<FailedScreen>();
     }
@@ -115,7 +115,7 @@ public sealed class PlaytimeController : Component
     public void OnWin()
     {
         Broadcast(GameState.VICTORY);
-        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.Level);
+        Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
         UiWindow.Show<VictoryScreen>();

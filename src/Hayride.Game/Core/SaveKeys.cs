@@ -15,10 +15,45 @@ public static class SaveKeys
     /// <summary>The coin balance.</summary>
     public const string Coins = "COINS";
 
+    /// <summary>Sound effects on (1) or off (0).</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Music on (1) or off (0).</summary>
+    public const string Music = "Music";
+
+    /// <summary>The master volume, 0 to 100 per cent.</summary>
+    public const string Volume = "Volume";
+
+    /// <summary>Borderless fullscreen (1) or a window (0).</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>The window's left edge on the desktop, in screen pixels (no default: until a window has closed once, the desktop places it).</summary>
+    public const string WindowX = "WindowX";
+
+    /// <summary>The window's top edge on the desktop, in screen pixels.</summary>
+    public const string WindowY = "WindowY";
+
+    /// <summary>The window's width, in screen pixels.</summary>
+    public const string WindowWidth = "WindowWidth";
+
+    /// <summary>The window's height, in screen pixels.</summary>
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>The volume of a fresh install.</summary>
+    public const int DefaultVolume = 80;
+
+    /// <summary>The keys with a default, in the order <c>hayride prefs</c> lists them while they are not stored.</summary>
+    public static readonly IReadOnlyList<(string Key, int Default)> Defaults = new[]
+    {
+        (Level, 0), (Coins, 0), (Sound, 1), (Music, 1), (Volume, DefaultVolume), (Fullscreen, 0),
+    };
+
+    static readonly string[] Window = { WindowX, WindowY, WindowWidth, WindowHeight };
+
     /// <summary>Names every key above to the store.</summary>
     public static void DeclareAll()
     {
-        PreferenceKeys.Declare(Level);
-        PreferenceKeys.Declare(Coins);
+        foreach (var (key, _) in Defaults) PreferenceKeys.Declare(key);
+        foreach (var key in Window) PreferenceKeys.Declare(key);
     }
 }

@@ -72,7 +72,7 @@ public sealed class EditorSession
     public SolveJob? Solving => _solve;
 
     /// <summary>The last thing the editor has to say (saved, solved, refused, ...).</summary>
-    public string Status { get; private set; } = "";
+    public string Status { get; set; } = "";
 
     /// <summary>Where a save now goes: the file, or the levels folder by Id; as a draft or not.</summary>
     public string SavePath(bool draft)

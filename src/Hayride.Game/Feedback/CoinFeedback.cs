@@ -56,7 +56,14 @@ public sealed class CoinFeedback : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (entryTemplate is null) return;
+        // An empty pool is said once here: otherwise every claim later flies nothing, with not a word why.
+        if (entryTemplate is null)
+        {
+            if (quantity > 0) Log.Write($"{GameObject.Name}: the coin feedback has no entry template; no coin will fly.");
+            return;
+        }
+        if (quantity > 0 && (entryPrefab is null || entryTemplate.Parent is null))
+            Log.Write($"{GameObject.Name}: the coin feedback's entry template {(entryPrefab is null ? "has no prefab to copy" : "has no parent")}; no coin will fly.");
         var parent = entryTemplate.Parent;
         for (int i = 0; i < quantity; i++)
         {

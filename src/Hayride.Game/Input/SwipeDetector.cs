@@ -99,6 +99,22 @@ public sealed partial class SwipeDetector : Component
         if (input.GetKeyDown(KeyCode.Down) || input.GetKeyDown(KeyCode.S)) swipeEvent.Call(SwipeDirection.Down);
         if (input.GetKeyDown(KeyCode.Left) || input.GetKeyDown(KeyCode.A)) swipeEvent.Call(SwipeDirection.Left);
         if (input.GetKeyDown(KeyCode.Right) || input.GetKeyDown(KeyCode.D)) swipeEvent.Call(SwipeDirection.Right);
+        ReadGamepad(input);
+    }
+
+    // The D-pad steers like the arrow keys; a deliberate push of the left stick is one swipe.
+    static readonly GamepadButton[] PadSteer = { GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.DPadLeft };
+
+    void ReadGamepad(InputState input)
+    {
+        if (!input.GamepadConnected) return;
+        for (int i = 0; i < PadSteer.Length; i++)
+            if (input.GetGamepadButtonDown(PadSteer[i])) swipeEvent.Call((SwipeDirection)i);
+        var push = input.StickPush;
+        if (push.Y > 0) swipeEvent.Call(SwipeDirection.Up);
+        else if (push.Y < 0) swipeEvent.Call(SwipeDirection.Down);
+        else if (push.X > 0) swipeEvent.Call(SwipeDirection.Right);
+        else if (push.X < 0) swipeEvent.Call(SwipeDirection.Left);
     }
 
     /// <summary>

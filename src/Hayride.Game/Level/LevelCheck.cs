@@ -202,17 +202,20 @@ public static class LevelCheck
         }
     }
 
+    // Wheat the paths never run over is never harvested. Wheat on a dead end is on a path: the
+    // trap check says whether the tractor could get there with other wheat still standing (with
+    // the last harvest it is a win, as the game plays it).
     static void CheckWheatOnRoads(LevelGraph g, List<LevelIssue> issues)
     {
-        var between = new HashSet<GridCell>();
+        var onPath = new HashSet<GridCell>();
         foreach (var p in g.Paths)
         {
-            if (p.To is null || p.IsRing) continue;
-            foreach (var c in p.Cells) between.Add(c);
+            if (p.IsRing) continue;
+            foreach (var c in p.Cells) onPath.Add(c);
         }
         foreach (var c in g.WheatCells)
         {
-            if (!between.Contains(c)) issues.Add(new LevelIssue(c, "this wheat lies on no road between two crossings", $"the wheat at {c} lies on no road between two crossings", false));
+            if (!onPath.Contains(c)) issues.Add(new LevelIssue(c, "this wheat lies on no road from a crossing", $"the wheat at {c} lies on no road from a crossing", false));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Core;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
@@ -151,7 +152,12 @@ public sealed partial class LevelManager
             }
         }
 
-        if (!templates.TileTemplates.TryGetValue(TileTypes.Road, out var road) || road is null) return null;
+        if (!templates.TileTemplates.TryGetValue(TileTypes.Road, out var road) || road is null)
+        {
+            // Said here, where it happens: otherwise the first word of it is whatever misses the road later.
+            Log.Write(Printable.Escape($"Level \"{level.Id}\": there is no Road template to lay under the tractor at row {y + 1}, column {i + 1}; that cell stays empty."));
+            return null;
+        }
         var cell = road.Instantiate(root);
         cell.Transform.LocalPosition = pos;
         return cell;

@@ -47,6 +47,22 @@ public sealed partial class LevelManager : Manager<LevelManager>
     /// <summary>The stored level number.</summary>
     public int Level => persistentLevel.Value;
 
+    /// <summary>
+    /// The number of the level in play (counting from 0), the one the menu shows minus one: the
+    /// number chosen (<see cref="PlayedLevel"/>), or the playable entry after it where broken ones
+    /// are passed over. Analytics report this one.
+    /// </summary>
+    public int LevelInPlay
+    {
+        get
+        {
+            RepairStoredLevel();
+            int level = PlayedLevel;
+            int played = ResolveLevel(level);
+            return played >= 0 ? played : level;
+        }
+    }
+
     /// <summary>The data of the level being played, or null before the first build.</summary>
     public LevelData? CurrentLevelData => _currentLevelData;
 
@@ -95,7 +111,21 @@ public sealed partial class LevelManager : Manager<LevelManager>
     }
 
     /// <summary>Takes the root data asset from the data manager.</summary>
-    public void Init() => _data = Manager<DataManager>.Instance.GameData;
+    public void Init()
+    {
+        _data = Manager<DataManager>.Instance.GameData;
+        RepairStoredLevel();
+    }
+
+    // Level numbers count levels won, so a negative one comes from a damaged or hand-edited save:
+    // said once, and play goes on from the first level.
+    void RepairStoredLevel()
+    {
+        int stored = persistentLevel.Value;
+        if (stored >= 0) return;
+        Log.Write($"The stored level number {stored.ToString(CultureInfo.InvariantCulture)} is negative: play goes on from level 0.");
+        persistentLevel.Value = 0;
+    }
 
     /// <summary>
     /// Replaces the current level by a fresh build for the current level number: removes the old
@@ -142,7 +172,8 @@ public sealed partial class LevelManager : Manager<LevelManager>
             }
         }
 
-        var data = LookUpLevel(_data!.LevelsData, Level);
+        RepairStoredLevel();
+        var data = LookUpLevel(_data!.LevelsData, PlayedLevel);
         if (data is null) return;
         _currentLevelData = data;
         _levelDataEvent?.Invoke(data);
@@ -196,23 +227,20 @@ public sealed partial class LevelManager : Manager<LevelManager>
 
     /// <summary>
     /// Advances the level number past the level played (which is the stored one unless broken
-    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>.
+    /// entries were passed over) and tells <see cref="onIncreaseLevel"/>. A replay of an earlier
+    /// level changes nothing stored: progress never goes backwards and is never counted twice.
     /// </summary>
     public void NextLevel()
     {
-        int played = ResolveLevel(Level);
-        int from = played >= 0 ? played : Level;
+        if (AdvanceReplay()) return;
+        int from = LevelInPlay;
         if (from != Level) persistentLevel.Value = from;
         persistentLevel.Add(1);
         onIncreaseLevel.Call();
     }
 
     /// <summary>The number of the level played, as the player sees it: counting from 1.</summary>
-    public string GetLevelText()
-    {
-        int played = ResolveLevel(Level);
-        return ((long)(played >= 0 ? played : Level) + 1).ToString(CultureInfo.InvariantCulture);
-    }
+    public string GetLevelText() => ((long)LevelInPlay + 1).ToString(CultureInfo.InvariantCulture);
 
     void Report(string line)
     {

@@ -16,8 +16,9 @@ public sealed class AnalyticsManager : Manager<AnalyticsManager>
     /// <summary>The social level-achieved event first, then progression complete.</summary>
     public void RegisterCompletion(int level)
     {
-        // The social report reads the level manager's number itself; the play flow passes the same one.
-        FacebookManager.Instance.RegisterCompletion(LevelManager.Instance.Level);
+        // The social report reads the level manager's number itself: the level played, which is the
+        // stored number unless broken play-list entries were passed over.
+        FacebookManager.Instance.RegisterCompletion(LevelManager.Instance.LevelInPlay);
         Progression("complete", level);
     }
 

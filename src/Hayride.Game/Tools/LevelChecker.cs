@@ -24,8 +24,30 @@ public sealed class LevelChecker
     /// <summary>Changes the templates levels are built from before they are checked (tests use it to take one away).</summary>
     public Action<TemplatesData>? EditTemplates { get; set; }
 
-    /// <summary>The most frames a recorded solution may take in the headless game.</summary>
-    public int MaxFrames { get; set; } = 60 * 60 * 10;
+    /// <summary>The least frame bound for a recorded solution: ten minutes of play.</summary>
+    public const int MinFrameBound = 60 * 60 * 10;
+
+    /// <summary>The most frames a recorded solution may take in the headless game; null: <see cref="FrameBound"/> of each level.</summary>
+    public int? MaxFrames { get; set; }
+
+    /// <summary>
+    /// How long a recorded solution may take, from the level's size: every move may drive the
+    /// longest road of the level, twice over, at the tuned speed; never less than
+    /// <see cref="MinFrameBound"/>. A long level is given the time it needs, a stuck one still ends.
+    /// </summary>
+    public static int FrameBound(LevelData level, GameplayData gameplay, int spacing)
+    {
+        int longest = 1;
+        int w = (int)level.SizeLevel.X, h = (int)level.SizeLevel.Y;
+        if (w > 0 && h > 0 && level.Tiles.GetLength(0) >= w && level.Tiles.GetLength(1) >= h)
+        {
+            foreach (var p in LevelGraph.Build(level).Paths) longest = Math.Max(longest, p.Cells.Count);
+        }
+        else longest = Math.Max(1, w * h);
+        double perMove = longest * (double)spacing / Math.Max(gameplay.SpeedPlayer, 0.01f) * 60 * 2;
+        double bound = (level.Solution.Count + 1) * perMove + 60 * 10;
+        return (int)Math.Clamp(bound, MinFrameBound, int.MaxValue);
+    }
 
     /// <summary>
     /// Checks a path: a content folder (one holding game.json), a folder of level files, or one
@@ -141,7 +163,7 @@ public sealed class LevelChecker
             problems.Add(new LevelProblem(file, 0, 0, "there is no recorded solution"));
             return problems;
         }
-        var run = replay.Play(level.Solution, MaxFrames);
+        var run = replay.Play(level.Solution, MaxFrames ?? FrameBound(level, gameplay, spacing));
         if (!run.Won) problems.Add(new LevelProblem(file, 0, 0, "the recorded solution does not win: " + run.Message));
         else if (run.Move < level.Solution.Count)
             problems.Add(new LevelProblem(file, 0, 0, $"the recorded solution wins at move {run.Move} of {level.Solution.Count}; the rest is never played"));

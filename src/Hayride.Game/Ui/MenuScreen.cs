@@ -1,6 +1,7 @@
 using Hayride.Engine.Input;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
+using Hayride.Game.Input;
 using Hayride.Game.Level;
 
 namespace Hayride.Game.Ui;
@@ -36,6 +37,8 @@ public sealed class MenuScreen : UiWindow
     {
         base.Show();
         var levels = _levelManager ?? Manager<LevelManager>.Instance;
+        // The menu always offers the first level not yet won; replays start from the level map.
+        levels.StopReplay();
         if (levelLabel is not null) levelLabel.Text = levels.HasPlayableLevel ? "LEVEL " + levels.GetLevelText() : LevelManager.NoPlayableLevelText;
         levels.GoToLevel();
     }
@@ -48,10 +51,14 @@ public sealed class MenuScreen : UiWindow
         // checking here would raise the start channel again on every frame of the fade.
         if (hide || (PopupManager.instance?.IsShowingPopup ?? false)) return;
         var input = Scene.Input;
-        bool pressed = (input.AnyKeyDown && !input.GetKeyDown(KeyCode.Escape)) || input.AnyTouchBegan;
+        // Escape, the keys that move the focus ring and the keys its buttons take (Enter, Space) are
+        // not a start: the focused button (TAP TO PLAY unless the player moved the focus) decides.
+        bool keyStart = input.AnyKeyDown && !input.GetKeyDown(KeyCode.Escape) && !MenuKeys.Submit(input) && !MenuKeys.IsNavigationKeyDown(input)
+            && !input.GetKeyDown(KeyCode.Enter);
+        bool pressed = keyStart || input.AnyTouchBegan || input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2);
         // One start per frame: a key that is both pressed and held on the axis must not report two starts.
         if (!UIHelper.IsOverUI() && pressed) StartGame();
-        else if (input.GetAxis("Vertical") > 0f) StartGame();
+        else if (input.VirtualAxes.TryGetValue("Vertical", out var axis) && axis > 0f) StartGame();
     }
 
     /// <summary>Raises the start channel, unless there is no level to play.</summary>

@@ -1,9 +1,14 @@
 using Hayride.Engine.Input;
 using Hayride.Engine.Scenes;
+using Hayride.Game.Core;
+using Hayride.Game.Desktop;
 
 namespace Hayride.Game.Ui;
 
-/// <summary>A key (Escape) that opens the settings popup, or closes it when it is on display.</summary>
+/// <summary>
+/// The back key (Escape, or the pad's B): it closes the popup on display; otherwise it leaves the
+/// level map for the menu, and on the other screens (play included, which it stands still) opens the settings popup.
+/// </summary>
 public sealed class SettingsHotkey : Component
 {
     /// <summary>The key read.</summary>
@@ -12,11 +17,22 @@ public sealed class SettingsHotkey : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Scene.Input.GetKeyDown(key)) return;
+        var input = Scene.Input;
+        if (!input.GetKeyDown(key) && !input.GetGamepadButtonDown(GamepadButton.B)) return;
         var manager = PopupManager.instance;
         var popup = SettingsPopup.instance;
-        if (manager is null || popup is null) return;
-        if (manager.currentPopup == popup && !popup.hide) popup.Close();
-        else if (!manager.popupQueue.Contains(popup)) manager.AddPopupToQueue(popup);
+        if (manager is null) return;
+        if (IsAlive(manager.currentPopup) && !manager.currentPopup!.hide)
+        {
+            manager.currentPopup.Close();
+            return;
+        }
+        switch (PlaytimeController.instance?.currentScreen)
+        {
+            case LevelSelectScreen map:
+                map.Back();
+                return;
+        }
+        if (popup is not null && !manager.popupQueue.Contains(popup)) manager.AddPopupToQueue(popup);
     }
 }

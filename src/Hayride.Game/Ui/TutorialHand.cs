@@ -53,7 +53,8 @@ public sealed class TutorialHand : Component
         if (positionTween is not null)
         {
             positionTween.EndVector = new Vector3(p.X + d.X * distance, p.Y + d.Y * distance, 0f);
-            positionTween.Play();
+            // From the start: a slide under way would otherwise go on from where it was, between the old placement and the new.
+            positionTween.PlayFromTime(0f);
         }
         if (_rect is not null) _rect.AnchoredPosition = new Vector2(p.X, p.Y) + offset;
     }

@@ -5,6 +5,7 @@ using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
+using Hayride.Game.Level;
 
 namespace Hayride.Game.Ui;
 
@@ -12,7 +13,19 @@ namespace Hayride.Game.Ui;
 public sealed class VictoryScreen : UiWindow
 {
     const int Reward = 20;
+
+    /// <summary>The reward of a replayed level's win (the full reward is paid once per level, at its first win).</summary>
+    public const int ReplayReward = 5;
+
     bool _claimed;
+
+    /// <summary>The caption over the reward: it says when the reward is the smaller replay reward.</summary>
+    public TextLabel? rewardCaption;
+
+    /// <summary>The reward of the win on display: the full reward, or the replay reward for a replayed level.</summary>
+    public int CurrentReward => LevelManagerReplay() ? ReplayReward : Reward;
+
+    static bool LevelManagerReplay() => LevelManager.HasInstance && LevelManager.Instance.LastWinWasReplay;
 
     /// <summary>The coin display; its local position is where the reward coins start.</summary>
     public GameObject? coinWidget;
@@ -39,7 +52,8 @@ public sealed class VictoryScreen : UiWindow
     public override void Show()
     {
         base.Show();
-        if (coinLabel is not null) coinLabel.Text = "+" + Reward;
+        if (coinLabel is not null) coinLabel.Text = "+" + CurrentReward;
+        if (rewardCaption is not null) rewardCaption.Text = CurrentReward == Reward ? "YOUR REWARD" : "REPLAY REWARD";
         _claimed = false;
         for (int i = 0; i < claimControls.Length; i++) claimControls[i].Interactable = true;
     }
@@ -48,7 +62,7 @@ public sealed class VictoryScreen : UiWindow
     public void EarnCoinsFromVictory(int value)
     {
         var from = coinWidget is null ? System.Numerics.Vector3.Zero : coinWidget.Transform.LocalPosition;
-        Manager<CoinManager>.Instance.EarnCoinFromPosition(Reward, from, false);
+        Manager<CoinManager>.Instance.EarnCoinFromPosition(CurrentReward, from, false);
     }
 
     /// <summary>No behaviour.</summary>
@@ -66,7 +80,7 @@ public sealed class VictoryScreen : UiWindow
         if (_claimed) return;
         _claimed = true;
         for (int i = 0; i < claimControls.Length; i++) claimControls[i].Interactable = false;
-        EarnCoinsFromVictory(Reward);
+        EarnCoinsFromVictory(CurrentReward);
         StartRoutine(ReturnWhenLanded());
     }
 

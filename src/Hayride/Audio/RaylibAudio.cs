@@ -19,6 +19,9 @@ public sealed class RaylibAudio : IAudio, IDisposable
     readonly Dictionary<string, RaylibVoice[]> _voices = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
     readonly SilentAudio _silent = new();
+    MusicPlayer? _music;
+    float _master = -1f;
+    bool _effectsOn = true;
     bool _disposed;
 
     RaylibAudio()
@@ -34,6 +37,27 @@ public sealed class RaylibAudio : IAudio, IDisposable
             _voices[id] = voices;
             _next[id] = 0;
         }
+        _music = MusicPlayer.TryCreate();
+    }
+
+    /// <summary>
+    /// Applies the player's settings once per frame: the master volume (0..1, for effects and music),
+    /// whether effects play at all, and the music's gain under the master volume (0 silences it).
+    /// It also keeps the music stream fed.
+    /// </summary>
+    public void Mix(float master, bool effects, float music)
+    {
+        if (_disposed) return;
+        master = Math.Clamp(master, 0f, 1f);
+        if (master != _master)
+        {
+            _master = master;
+            Raylib.SetMasterVolume(master);
+        }
+        _effectsOn = effects;
+        if (_music is null) return;
+        _music.Gain = music;
+        _music.Update();
     }
 
     /// <summary>
@@ -81,7 +105,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public IPlayingSound Play(string audioId, Hayride.Engine.Scenes.Transform? parent = null)
     {
         // A sound has no position in this game, so the parent only matters to the caller.
-        if (_disposed || !_voices.TryGetValue(audioId, out var voices)) return _silent.Play(audioId);
+        if (_disposed || !_effectsOn || !_voices.TryGetValue(audioId, out var voices)) return _silent.Play(audioId);
         var voice = PickVoice(audioId, voices);
         voice.Start();
         return voice;
@@ -142,6 +166,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
             }
         }
         _voices.Clear();
+        _music?.Dispose();
+        _music = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -37,6 +37,7 @@ internal static class CliCommands
         new("solve", SolveTool.Usage, "search for a winning sequence of swipes for a level", SolveTool.Run),
         new("edit", Editing.EditCommand.Usage, "make a farm, or change one, in the level editor", Editing.EditCommand.Run),
         new("replay", ReplayCommand.Usage, "watch a replay (--verify: play it headless and check its end; --frames-to: PNG frames)", ReplayCommand.Run),
+        new("icon", Desktop.IconCommand.Usage, "write the game's icon as a PNG (for a desktop entry)", Desktop.IconCommand.Run),
         new("bench-frame", FrameBench.Usage, "measure the window frame against a bare drawing loop", FrameBench.Run),
     ];
 

@@ -18,8 +18,22 @@ internal sealed class HostOptions
     public int? Level { get; set; }
     public string? Screenshot { get; set; }
     public string? Script { get; set; }
-    public int Width { get; set; } = DefaultWidth;
-    public int Height { get; set; } = DefaultHeight;
+    int _width = DefaultWidth, _height = DefaultHeight;
+
+    public int Width
+    {
+        get => _width;
+        set { _width = value; SizeGiven = true; }
+    }
+
+    public int Height
+    {
+        get => _height;
+        set { _height = value; SizeGiven = true; }
+    }
+
+    /// <summary>Whether the size was asked for (by --size); otherwise the window opens at its remembered size.</summary>
+    public bool SizeGiven { get; private set; }
     public bool AutoPlay { get; set; }
     public bool Editor { get; set; }
     /// <summary>Leave the runs unrecorded (no replays written).</summary>

@@ -7,8 +7,9 @@ using Hayride.Hosting;
 namespace Hayride.Cli;
 
 /// <summary>
-/// <c>hayride prefs</c> prints the stored preferences and changes nothing, whatever state the
-/// store is in; <c>--reset</c> erases them, and says so only when it did.
+/// <c>hayride prefs</c> prints the stored preferences, and every setting's default while it is not
+/// stored, and changes nothing, whatever state the store is in; <c>--reset</c> erases them, and says
+/// so only when it did.
 /// </summary>
 internal static class PrefsCommand
 {
@@ -53,6 +54,7 @@ internal static class PrefsCommand
         if (!Directory.Exists(folder))
         {
             if (options.Reset) output.WriteLine($"no preferences stored in {folder}");
+            else List(new Dictionary<string, int>(), output);
             return 0;
         }
         return options.Reset ? Reset(folder, output, err) : Show(folder, output, err);
@@ -78,9 +80,19 @@ internal static class PrefsCommand
             err.WriteLine($"hayride: {reading.Path}: {reading.FaultCount - reading.Faults.Count} more lines cannot be read");
         if (reading.OverCap > 0)
             err.WriteLine($"hayride: {reading.Path} holds more than {Preferences.MaxKeys} keys; the game keeps {Preferences.MaxKeys} and sets {reading.OverCap} aside");
-        foreach (var (key, value) in reading.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-            output.WriteLine(Printable.Escape($"{key}={value.ToString(CultureInfo.InvariantCulture)}"));
+        List(reading.Values, output);
         return 0;
+    }
+
+    // Every stored key, and every setting the game has, in key order; a setting not stored yet shows
+    // the value the game uses for it, marked "(default)".
+    static void List(IReadOnlyDictionary<string, int> stored, TextWriter output)
+    {
+        var lines = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in stored) lines[key] = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var (key, value) in SaveKeys.Defaults)
+            if (!lines.ContainsKey(key)) lines[key] = value.ToString(CultureInfo.InvariantCulture) + " (default)";
+        foreach (var (key, value) in lines) output.WriteLine(Printable.Escape($"{key}={value}"));
     }
 
     static int Reset(string folder, TextWriter output, TextWriter err)

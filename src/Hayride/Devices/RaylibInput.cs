@@ -20,6 +20,25 @@ internal sealed class RaylibInput : IDisposable
     readonly int[] _clicks = new int[3];
     readonly bool[] _keyQueued = new bool[Keys.Length];
     bool _wasFocused = true;
+    int _pad = -1;
+
+    const int MaxGamepads = 4;
+
+    static readonly (Raylib_cs.GamepadButton Raylib, Engine.Input.GamepadButton Game)[] PadButtons =
+    {
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.Input.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Engine.Input.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.Input.GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, Engine.Input.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.MiddleRight, Engine.Input.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.Input.GamepadButton.Back),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.Input.GamepadButton.DPadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.Input.GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.Input.GamepadButton.DPadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.Input.GamepadButton.DPadRight),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.Input.GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, Engine.Input.GamepadButton.RightShoulder),
+    };
 
     /// <summary>Writes this frame's device state; the input's frame must already be begun.</summary>
     public void Poll(InputState input, ViewportLayout layout)
@@ -27,6 +46,7 @@ internal sealed class RaylibInput : IDisposable
         bool focused = Raylib.IsWindowFocused();
         if (!focused && _wasFocused) input.ReleaseAll();
         _wasFocused = focused;
+        input.HasFocus = focused;
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = layout.WindowToView(mouse);
@@ -59,9 +79,38 @@ internal sealed class RaylibInput : IDisposable
             ClickEdges.ReportKey(input, key, Raylib.IsKeyDown(rk), _keyQueued[k] || Raylib.IsKeyPressed(rk));
         }
 
+        // Either side's modifier is the one modifier the game reads.
+        input.SetKey(KeyCode.Shift, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        input.SetKey(KeyCode.Alt, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        input.SetKey(KeyCode.Control, Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+
+        PollGamepad(input);
+
         int n = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         for (int i = 0; i < n; i++) _points[i] = (Raylib.GetTouchPointId(i), layout.WindowToView(Raylib.GetTouchPosition(i)));
         _touches.Update(input, _points.AsSpan(0, n));
+    }
+
+    // The first connected pad plays; plugging one in or pulling it out is noticed on the next frame.
+    void PollGamepad(InputState input)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxGamepads && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad != _pad)
+        {
+            if (_pad >= 0) input.SetGamepadConnected(false);
+            _pad = pad;
+        }
+        if (pad < 0) return;
+        input.SetGamepadConnected(true);
+        foreach (var (rb, button) in PadButtons)
+        {
+            bool down = Raylib.IsGamepadButtonDown(pad, rb);
+            if (Raylib.IsGamepadButtonPressed(pad, rb) && !down) input.SetGamepadButton(button, true);
+            input.SetGamepadButton(button, down);
+        }
+        // Raylib's y axis points down; the game's points up.
+        input.SetLeftStick(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     public void Dispose() => _server?.Dispose();

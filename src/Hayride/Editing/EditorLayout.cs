@@ -11,7 +11,7 @@ internal sealed class EditorLayout
 {
     public const int DefaultWidth = 1200, DefaultHeight = 800;
     public const int MinWidth = 800, MinHeight = 560;
-    public const float PaletteWidth = 176, PanelWidth = 300, Row = 30, Gap = 6;
+    public const float PaletteWidth = 196, PanelWidth = 300, Row = 30, Gap = 6;
 
     public EditorLayout(int width, int height)
     {

@@ -48,6 +48,9 @@ internal sealed class EditorScreen
     /// <summary>The text being typed into the focused field.</summary>
     public string FieldText { get; private set; } = "";
 
+    /// <summary>Set by F12: the window saves a picture of itself into the data folder.</summary>
+    public bool PictureRequest { get; set; }
+
     /// <summary>Set when the player asks to play the farm (true: watch its solution); the window takes it.</summary>
     public bool? PlayRequest { get; set; }
 
@@ -78,6 +81,7 @@ internal sealed class EditorScreen
 
         if (Focus != TextField.None && Keys(input, ctrl)) return;
         if (ctrl && input.GetKeyDown(KeyCode.S)) { SaveNow(); return; }
+        if (input.GetKeyDown(KeyCode.F12)) PictureRequest = true;
         if (!solving)
         {
             if (ctrl && (input.GetKeyDown(KeyCode.Y) || (shift && input.GetKeyDown(KeyCode.Z)))) { Editor.Redo(); return; }
@@ -238,6 +242,23 @@ internal sealed class EditorScreen
             (_stageWidth, _stageHeight) = (w, h);
         }
         return true;
+    }
+
+    int _routeRevision = -1;
+    List<Game.Level.GridCell> _route = new();
+
+    /// <summary>The cells the farm's solution drives through, in order.</summary>
+    public IReadOnlyList<Game.Level.GridCell> Route
+    {
+        get
+        {
+            if (_routeRevision != Editor.Revision)
+            {
+                _route = SolutionRoute.Of(Editor.Draft);
+                _routeRevision = Editor.Revision;
+            }
+            return _route;
+        }
     }
 
     /// <summary>The problems about a cell (0-based).</summary>

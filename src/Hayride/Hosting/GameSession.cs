@@ -95,6 +95,15 @@ internal sealed class GameSession
         if (Options.Headless && Script is null) End(result.Won ? 0 : 1);
     }
 
+    /// <summary>
+    /// Hears that the auto player has nothing to play (it has said so in the log): a headless
+    /// run without a script would wait for ever, so it ends with exit code 1.
+    /// </summary>
+    public void OnNothingToPlay(string problem)
+    {
+        if (Options.Headless && Script is null) End(1);
+    }
+
     /// <summary>Ends the run before the next frame with the given exit code; safe from any thread.</summary>
     public void RequestStop(int exitCode) => _stopCode = exitCode;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hayride.Audio;
+using Hayride.Desktop;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
+using Hayride.Game.Desktop;
 using Hayride.Haptics;
 using Hayride.Rendering;
 using Hayride.Ui;
@@ -18,6 +20,7 @@ internal sealed class RaylibHost : IHost
     readonly TextWriter _err;
     readonly bool _fixedDt;
     readonly string? _finalScreenshot;
+    bool _saveFailed;
     readonly RaylibInput _devices = new();
     SceneRenderer? _renderer;
     TextOverlay? _text;
@@ -30,8 +33,9 @@ internal sealed class RaylibHost : IHost
     string? _levelText;
     int _shownLevel;
     DesktopHaptics? _haptics;
+    WindowPlace? _place;
 
-    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err)
+    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
         _fixedDt = fixedDt;
@@ -44,10 +48,11 @@ internal sealed class RaylibHost : IHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling belongs to the window: on the automatic quality a software renderer,
         // found once the window is open, gets the window again without it (and is remembered).
+        // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
         QualitySetting.Declare();
         int quality = _quality = QualitySetting.Chosen;
         bool msaa = _multisampled = QualitySetting.WantsMsaa(quality);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(quality));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
         Raylib.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
@@ -55,12 +60,14 @@ internal sealed class RaylibHost : IHost
         {
             Raylib.CloseWindow();
             _multisampled = false;
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
             Raylib.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
         }
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
+        _place = new WindowPlace(Preferences.Current);
+        _place.Open(restorePlace);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);
@@ -101,6 +108,12 @@ internal sealed class RaylibHost : IHost
             world.Step(dt);
             if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             FollowFrameRate(scene.TargetFrameRate);
+            _place?.Follow();
+            if (_audio is RaylibAudio mixer && AudioSettings.HasInstance)
+            {
+                var sound = AudioSettings.Instance;
+                mixer.Mix(sound.MasterGain, sound.SoundOn, sound.MusicGain);
+            }
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
@@ -118,7 +131,8 @@ internal sealed class RaylibHost : IHost
             Save(_finalScreenshot);
             Raylib.EndDrawing();
         }
-        return session.ExitCode;
+        // A picture that was asked for and not written is a failed run, whatever else went well.
+        return _saveFailed && session.ExitCode == 0 ? 1 : session.ExitCode;
     }
 
     // A script's resize, minimise or restore; the next frame's layout follows the new size.
@@ -192,13 +206,15 @@ internal sealed class RaylibHost : IHost
     {
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         var area = wholeWindow ? new ViewportLayout(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _layout;
-        if (!Screenshot.Save(file, area, scale, out var error))
-            _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
+        if (Screenshot.Save(file, area, scale, out var error)) return;
+        _err.WriteLine($"hayride: could not save the screenshot {file} ({error})");
+        _saveFailed = true;
     }
 
     public void Dispose()
     {
         if (!IsOpen) return;
+        _place?.Close();
         UiHost.Unload();
         _devices.Dispose();
         _text?.Dispose();

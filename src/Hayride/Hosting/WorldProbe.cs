@@ -26,6 +26,18 @@ internal sealed class WorldProbe(GameWorld world) : IScriptWorld
         }
     }
 
+    public object? Lead
+    {
+        get
+        {
+            if (_lead is null || !Component.IsAlive(_lead)) _lead = world.Scene.FindFirst<StartTractor>();
+            return _lead is not null && _lead.IsInitialized ? _lead : null;
+        }
+    }
+
+    public IReadOnlyList<Game.Input.SwipeDetector.SwipeDirection>? Solution
+        => Game.Level.LevelManager.HasInstance ? Game.Level.LevelManager.Instance.CurrentLevelData?.Solution : null;
+
     public string? CurrentScreen => PlaytimeController.instance?.currentScreen?.GetType().Name;
 
     public bool TryFindButton(string name, out Vector2 viewPoint) => EventSystem.TryFindButton(world.Scene, name, out viewPoint);

@@ -12,11 +12,11 @@ namespace Hayride.Replays;
 /// </summary>
 internal static class ReplayCommand
 {
-    public const string Usage = "hayride replay [--verify] [--frames-to DIR] FILE";
+    public const string Usage = "hayride replay [--verify] [--frames-to DIR] [--screenshot FILE] FILE";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter err)
     {
-        string? file = null, framesTo = null;
+        string? file = null, framesTo = null, screenshot = null;
         bool verify = false;
         for (int i = 0; i < args.Count; i++)
         {
@@ -28,6 +28,11 @@ internal static class ReplayCommand
                         return CliCommands.Refuse(err, "--frames-to needs a folder", Usage);
                     framesTo = args[++i];
                     break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return CliCommands.Refuse(err, "--screenshot needs a file", Usage);
+                    screenshot = args[++i];
+                    break;
                 default:
                     if (args[i].StartsWith('-')) return CliCommands.Refuse(err, $"unknown option '{args[i]}'", Usage);
                     if (file is not null) return CliCommands.Refuse(err, $"unexpected argument '{args[i]}'", Usage);
@@ -36,7 +41,7 @@ internal static class ReplayCommand
             }
         }
         if (file is null) return CliCommands.Refuse(err, "which replay? name its file", Usage);
-        if (verify && framesTo is not null) return CliCommands.Refuse(err, "--verify draws nothing: it cannot write frames", Usage);
+        if (verify && (framesTo is not null || screenshot is not null)) return CliCommands.Refuse(err, "--verify draws nothing: it cannot write pictures", Usage);
 
         Replay replay;
         try { replay = ReplayFile.ReadFile(file); }
@@ -49,7 +54,10 @@ internal static class ReplayCommand
             err.WriteLine($"hayride: {Escape(file)} was recorded by hayride {Escape(replay.GameVersion)}, this is {GameVersion.Text}: playing it anyway");
 
         if (verify) return Verify(replay, file, output, err);
-        return ReplayWindow.Run(replay, file, framesTo, err);
+        var sink = Log.Sink;
+        Log.Sink = _ => { };
+        try { return ReplayWindow.Run(replay, file, framesTo, screenshot, err); }
+        finally { Log.Sink = sink; }
     }
 
     static int Verify(Replay replay, string file, TextWriter output, TextWriter err)

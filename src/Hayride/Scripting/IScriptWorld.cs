@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Game.Core;
+using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
 namespace Hayride.Scripting;
 
@@ -21,4 +22,10 @@ internal interface IScriptWorld
         viewPoint = default;
         return false;
     }
+
+    /// <summary>The lead of the train now (a new one with every level build), or null.</summary>
+    object? Lead => null;
+
+    /// <summary>The recorded winning swipes of the level being played, or null.</summary>
+    IReadOnlyList<SwipeDirection>? Solution => null;
 }

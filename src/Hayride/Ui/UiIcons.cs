@@ -29,7 +29,9 @@ internal static class UiIcons
             case IconId.Close: Close(box, color, grow); break;
             case IconId.Retry: Retry(box, color, grow); break;
             case IconId.Wheat: Wheat(box, color, grow); break;
-            default: Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color); break;
+            default:
+                if (!DesktopIcons.TryDraw(icon, r, color, grow)) Raylib.DrawCircleV(box.P(0.5f, 0.5f), box.S * 0.4f + grow, color);
+                break;
         }
     }
 

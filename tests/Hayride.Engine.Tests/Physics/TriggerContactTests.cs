@@ -47,6 +47,27 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_collider_created_during_a_frame_takes_part_in_contacts_from_the_commit_point_after_its_start()
+    {
+        Box("wheat", new(0, 0, 0), trigger: true);
+        var spawner = _scene.CreateObject("spawner").AddComponent(new Probe(_journal, "spawner"));
+        bool spawned = false;
+        spawner.UpdateHook = _ =>
+        {
+            if (spawned) return;
+            spawned = true;
+            Box("cart", new(0, 0, 0), trigger: false);      // right on the trigger
+        };
+        Step();
+        Assert.Empty(Contacts());                               // not in the frame it was made in
+        Step();
+
+        var cart = _journal.Where(l => l.StartsWith("cart.", StringComparison.Ordinal) || l == "wheat.Trigger:cart").ToList();
+        Assert.True(cart.IndexOf("cart.Start") >= 0 && cart.IndexOf("cart.Start") < cart.IndexOf("wheat.Trigger:cart"), string.Join(", ", cart));
+        Assert.Equal(new[] { "wheat.Trigger:cart", "cart.Trigger:wheat" }, Contacts());
+    }
+
+    [Fact]
     public void Leaving_and_coming_back_reports_again()
     {
         Box("gate", new(0, 0, 0), trigger: true);

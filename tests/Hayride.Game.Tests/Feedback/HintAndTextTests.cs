@@ -96,6 +96,29 @@ public class HintAndTextTests
     }
 
     [Fact]
+    public void A_new_placement_while_the_hand_slides_restarts_the_slide_from_the_new_place()
+    {
+        var (scene, camera, canvas) = Make();
+        var (hand, tween) = Hand(scene, canvas, Vector2.Zero);
+        var rect = hand.GameObject.GetComponent<RectTransform>()!;
+        hand.AnimateHandPosition(new Vector3(0, 0, 10), SwipeDirection.Up);
+        for (int i = 0; i < 18; i++) scene.Step(Dt);               // halfway along its 0.6 s
+        Assert.True(tween.IsPlaying);
+
+        var point = AtViewport(camera, 0.75f, 0.25f);
+        var p = UIHelper.ConvertWorldPositionToUIPosition(point, canvas);
+        hand.AnimateHandPosition(point, SwipeDirection.Right);
+
+        Assert.Equal(0f, tween.ElapsedTime);
+        Assert.True(tween.IsPlaying);
+        AssertNear(p, new Vector3(rect.AnchoredPosition, 0));
+        scene.Step(Dt);
+        Assert.True(rect.AnchoredPosition.X - p.X < 1f, "the slide went on from the old placement");
+        for (int i = 0; i < 60; i++) scene.Step(Dt);
+        AssertNear(p + new Vector3(5, 0, 0), new Vector3(rect.AnchoredPosition, 0));
+    }
+
+    [Fact]
     public void An_unknown_direction_is_refused_after_the_hand_is_shown_and_Stop_hides_it()
     {
         var (scene, _, canvas) = Make();

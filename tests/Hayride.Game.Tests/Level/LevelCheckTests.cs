@@ -31,7 +31,7 @@ public class LevelCheckTests
     [InlineData(new[] { "S+w+", "..w." }, "", "the Harvest at row 1, column 3 meets 3 roads but is no crossing")]
     [InlineData(new[] { "S++w+" }, "", "the crossings at row 1, column 2 and row 1, column 3 are side by side: a path runs through the second without stopping")]
     [InlineData(new[] { "S+-r.", "...T.", "...|." }, "", "the RoadCorner at row 1, column 4 does not face its roads (mirroring reads scenery too)")]
-    [InlineData(new[] { "S+w+-w" }, "", "the wheat at row 1, column 6 lies on no road between two crossings")]
+    [InlineData(new[] { "S+w+.w" }, "", "the wheat at row 1, column 6 lies on no road from a crossing")]
     [InlineData(new[] { "S+ww+" }, "L", "the recorded solution does not win: move 1 (Left) from the crossing at row 1, column 2 ends on a road without a crossing")]
     [InlineData(new[] { "S+w+w+" }, "R L", "the recorded solution does not win: move 2 (Left) at the crossing at row 1, column 4: that is the way just driven")]
     [InlineData(new[] { "S+w+" }, "R R", "the recorded solution wins at move 1 of 2; the rest is never played")]

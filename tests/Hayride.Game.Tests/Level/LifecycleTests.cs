@@ -193,14 +193,35 @@ public class LifecycleTests
         Assert.Null(rig.Manager.LevelRoot);
     }
 
-    [Fact]
-    public void A_negative_level_number_ends_the_build_with_one_line()
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-1)]
+    [InlineData(-2)]     // a whole multiple of the play list's length below 0
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_level_number_is_said_once_and_play_goes_on_from_level_0(int stored)
     {
         var rig = new LevelRig(A, B);
-        rig.Manager.persistentLevel.Value = -3;
+        rig.Manager.persistentLevel.Value = stored;
         using var log = Log.Capture();
+        Assert.Equal("1", rig.Manager.GetLevelText());
         rig.BuildNow();
-        Assert.Equal("Cannot build level number -3: level numbers start at 0.", Assert.Single(log.Lines));
+
+        Assert.Equal($"The stored level number {stored} is negative: play goes on from level 0.", Assert.Single(log.Lines));
+        Assert.True(rig.Manager.IsLeadReady);
+        Assert.Equal(rig.Data.LevelsData.GetLevelData(0), rig.Manager.CurrentLevelData);
+        Assert.Equal(0, Engine.Prefs.Preferences.Current.GetInt("Level"));
+        rig.Manager.NextLevel();
+        Assert.Equal(1, rig.Manager.Level);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-2)]
+    [InlineData(-4)]
+    public void A_negative_level_number_has_no_level_data(int level)
+    {
+        var levels = new LevelRig(A, B).Data.LevelsData;
+        Assert.Throws<ArgumentOutOfRangeException>(() => levels.GetLevelData(level));
     }
 
     [Fact]
@@ -270,13 +291,17 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_start_crossing_with_no_road_through_the_tractor_cell_is_named()
+    public void A_missing_road_under_the_tractor_is_said_first_then_the_start_crossing_it_leaves_without_a_road()
     {
         var rig = new LevelRig(LevelRig.Level("roadless", "S+-+"));
         rig.Templates.TileTemplates[TileTypes.Road] = null; // the tractor's cell gets no road tile
         using var log = Log.Capture();
         rig.BuildNow();
-        Assert.Equal("Level \"roadless\": no road leads from the start crossing through the tractor cell at row 1, column 1; the lead is not placed.", Assert.Single(log.Lines));
+        Assert.Equal(new[]
+        {
+            "Level \"roadless\": there is no Road template to lay under the tractor at row 1, column 1; that cell stays empty.",
+            "Level \"roadless\": no road leads from the start crossing through the tractor cell at row 1, column 1; the lead is not placed.",
+        }, log.Lines);
         Assert.False(rig.Manager.IsLeadReady);
     }
 

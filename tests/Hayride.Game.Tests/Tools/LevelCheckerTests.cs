@@ -39,6 +39,52 @@ public class LevelCheckerTests
         Assert.Equal("1 level checked, 0 problems", report.Summary);
     }
 
+    // The last wheat in a dead end: the harvest that reaches it wins, as the game plays it.
+    [Fact]
+    public void Wheat_in_a_dead_end_that_only_the_last_harvest_reaches_passes_as_the_game_wins_it()
+    {
+        using var files = new LevelFiles();
+        var level = ContentLoader.ParseLevel("end.json", LevelFiles.Json("end", "R R", new[] { "+S+-+w", "|...|.", "+---+." }));
+
+        Assert.True(Hayride.Game.Level.LevelCheck.IsPlayable(level));
+        var path = files.Write("end.json", LevelFiles.Json("end", "R R", new[] { "+S+-+w", "|...|.", "+---+." }));
+        Assert.Empty(new LevelChecker().Check(path).Problems);
+    }
+
+    // One road that snakes over most of a 63-column grid: driving it takes longer than a fixed
+    // bound of ten minutes, and the checker gives the level the time its size asks for.
+    [Fact]
+    public void A_level_whose_solution_needs_more_than_ten_minutes_gets_the_time_its_size_asks_for()
+    {
+        const int Width = 63, Turns = 26;
+        var rows = new List<string>();
+        for (int t = 0; t <= Turns; t++)
+        {
+            var row = Enumerable.Repeat('-', Width).ToArray();
+            bool rightward = t % 2 == 0;
+            if (t == 0) { row[0] = '+'; row[1] = 'S'; }
+            else row[rightward ? 0 : Width - 1] = 'r';
+            if (t == Turns) { row[rightward ? Width - 1 : 0] = '+'; row[rightward ? Width - 2 : 1] = 'w'; }
+            else row[rightward ? Width - 1 : 0] = 'r';
+            rows.Add(new string(row));
+            if (t == Turns) break;
+            var link = Enumerable.Repeat('.', Width).ToArray();
+            link[rightward ? Width - 1 : 0] = '|';
+            rows.Add(new string(link));
+        }
+        using var files = new LevelFiles();
+        var path = files.Write("snake.json", LevelFiles.Json("snake", "R", rows.ToArray()));
+        var level = ContentLoader.LoadLevelFile(path);
+        var (gameplay, spacing) = LevelChecker.TuningNear(files.Dir);
+        Assert.True(LevelChecker.FrameBound(level, gameplay, spacing) > LevelChecker.MinFrameBound);
+        var tenMinutes = new LevelChecker { MaxFrames = LevelChecker.MinFrameBound }.Check(path);
+        Assert.Contains(tenMinutes.Problems, p => p.Message.Contains("no result within", StringComparison.Ordinal));
+
+        var report = new LevelChecker().Check(path);
+
+        Assert.Empty(report.Problems);
+    }
+
     [Theory]
     [MemberData(nameof(BrokenLevels))]
     public void Each_fault_is_reported_once_with_its_file_row_and_column(string fault, string solution, string[] rows, string? size, string expected)

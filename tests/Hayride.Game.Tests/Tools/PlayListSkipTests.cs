@@ -4,6 +4,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Tests.Level;
+using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
 using Xunit;
 
@@ -53,6 +54,27 @@ public class PlayListSkipTests
         rig.BuildNow();
         Assert.Equal("a", rig.Manager.CurrentLevelData!.Id);
         Assert.True(rig.Manager.HasPlayableLevel);
+    }
+
+    [Fact]
+    public void Analytics_report_the_level_played_when_a_broken_entry_is_passed_over()
+    {
+        using var files = new LevelFiles();
+        files.Content(new[] { "a", "b", "c" },
+            ("a.json", LevelFiles.Json("a", "U R", Ring)),
+            ("b.json", LevelFiles.Json("b", "U R", new[] { "+ww+", "|..|", "+--+" })),
+            ("c.json", LevelFiles.Json("c", "U R", Ring)));
+        Rig.Fresh();
+        Preferences.Current.SetInt("Level", 1);
+        var world = SceneComposer.Build(new GameOptions { ContentDirectory = files.Dir });
+        var analytics = new Engine.Services.RecordingAnalytics();
+        world.Scene.Services.Analytics = analytics;
+        var auto = AutoPlayer.AddTo(world);
+        for (int i = 0; i < 60 * 60 && auto.LastResult is null; i++) Rig.Step(world.Scene);
+
+        Assert.Equal(new AutoPlayResult("c", true, auto.LastResult!.Value.Frames), auto.LastResult);
+        Assert.Equal(new[] { ("start", "2"), ("complete", "2") }, analytics.Events);
+        Assert.Equal(3, Preferences.Current.GetInt("Level"));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Hayride.Game.Tests.Ui;
 public class CoinTests
 {
     /// <summary>A pool of coin images under a canvas, a counter and a destination.</summary>
-    static (Scene Scene, CoinFeedback Feedback, CoinWidget Widget) Pool(int size)
+    static (Scene Scene, CoinFeedback Feedback, CoinWidget Widget) Pool(int size, bool template = true, bool prefabbed = true)
     {
         var scene = Rig.Scene();
         var root = new GameObject(scene, "Canvas", null, activeSelf: false);
@@ -27,14 +27,14 @@ public class CoinTests
         var layer = scene.CreateObject("Flights", root.Transform);
         layer.AddComponent<RectTransform>().Stretch();
         var prefab = new Prefab("Coin", go => go.AddComponent<RectTransform>());
-        var template = prefab.Instantiate(layer.Transform);
+        var entryObject = prefab.Instantiate(layer.Transform);
         var final = scene.CreateObject("Final", layer.Transform);
         final.Transform.LocalPosition = new Vector3(400, 800, 0);
         var feedback = layer.AddComponent(new CoinFeedback
         {
             canvas = rect,
-            entryTemplate = template.Transform,
-            entryPrefab = prefab,
+            entryTemplate = template ? entryObject.Transform : null,
+            entryPrefab = prefabbed ? prefab : null,
             quantity = size,
             coinWidget = widget,
             finalLocation = final.Transform,
@@ -53,6 +53,20 @@ public class CoinTests
         Assert.Equal(10, f.Entries.Count);
         Assert.All(f.Entries, e => Assert.False(e.GameObject.ActiveSelf));
         Assert.False(f.entryTemplate!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, true, "Flights: the coin feedback has no entry template; no coin will fly.")]
+    [InlineData(true, false, "Flights: the coin feedback's entry template has no prefab to copy; no coin will fly.")]
+    public void A_pool_that_cannot_be_built_says_so_once(bool template, bool prefabbed, string line)
+    {
+        using var log = Log.Capture();
+        var (scene, f, _) = Pool(5, template, prefabbed);
+        Assert.Empty(f.Entries);
+        f.GetCoinFromPosition(3, Vector3.Zero);
+        Rig.Step(scene, 60);
+        Assert.Equal(new[] { line }, log.Lines);
+        Assert.Equal(0, Balance);
     }
 
     [Fact]

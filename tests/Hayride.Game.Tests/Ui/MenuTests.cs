@@ -52,8 +52,9 @@ public class MenuTests
     public void Holding_the_vertical_axis_starts_once_not_twice_in_its_frame_nor_on_every_frame_of_the_fade()
     {
         var (w, starts) = Menu();
+        // The virtual-controls axis; on a desktop the arrow keys move the focus ring instead.
         w.Scene.Input.BeginFrame();
-        w.Scene.Input.SetKey(KeyCode.Up, true);
+        w.Scene.Input.VirtualAxes["Vertical"] = 1f;
         w.Scene.Step(1 / 60f);
         w.Step(20);
         Assert.Single(starts);

@@ -41,7 +41,7 @@ public class PlayFlowTests
         Assert.IsType<MenuScreen>(w.CurrentScreen);
         Assert.Equal(60, w.Scene.TargetFrameRate);
         Assert.Empty(states);
-        Assert.Equal(4, PlaytimeController.instance!.allScreens.Length);
+        Assert.Equal(5, PlaytimeController.instance!.allScreens.Length);    // the four game screens and the level map
     }
 
     [Fact]

@@ -42,6 +42,24 @@ public class AppTests : IDisposable
         Assert.Contains("cannot read the script", _err.ToString());
     }
 
+    const string Defaults = "COINS=0 (default)\nFullscreen=0 (default)\nLevel=0 (default)\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n";
+
+    [Fact]
+    public void Prefs_lists_the_settings_a_game_stores_with_their_defaults_until_stored()
+    {
+        var prefs = Hayride.Engine.Prefs.Preferences.Open(_dir);
+        prefs.SetInt("Sound", 0);
+        prefs.SetInt("Volume", 35);
+        prefs.SetInt("WindowWidth", 700);
+        Assert.Equal(0, Run("prefs", "--data-dir", _dir));
+        var lines = _out.ToString().Replace("\r", "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Sound=0", lines);
+        Assert.Contains("Volume=35", lines);
+        Assert.Contains("WindowWidth=700", lines);
+        Assert.Contains("Music=1 (default)", lines);
+        Assert.Contains("Fullscreen=0 (default)", lines);
+    }
+
     [Fact]
     public void Prefs_prints_key_value_lines_and_reset_erases_them()
     {
@@ -50,19 +68,19 @@ public class AppTests : IDisposable
         prefs.SetInt("COINS", 120);
 
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
-        Assert.Equal("COINS=120\nLevel=4\n", _out.ToString().Replace("\r", ""));
+        Assert.Equal("COINS=120\nFullscreen=0 (default)\nLevel=4\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
 
         Assert.Equal(0, Run("prefs", "--reset", "--data-dir", _dir));
         _out.GetStringBuilder().Clear();
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
-        Assert.Equal("", _out.ToString());
+        Assert.Equal(Defaults, _out.ToString().Replace("\r", ""));
     }
 
     [Fact]
-    public void Prefs_of_a_folder_never_written_prints_nothing_and_creates_nothing()
+    public void Prefs_of_a_folder_never_written_prints_the_defaults_and_creates_nothing()
     {
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
-        Assert.Equal("", _out.ToString());
+        Assert.Equal(Defaults, _out.ToString().Replace("\r", ""));
         Assert.False(Directory.Exists(_dir));
     }
 
@@ -76,7 +94,8 @@ public class AppTests : IDisposable
 
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
 
-        Assert.Equal("Level=7\n", _out.ToString().Replace("\r", ""));
+        // The unreadable coins line is what the game would treat as not stored: the default shows.
+        Assert.Equal("COINS=0 (default)\nFullscreen=0 (default)\nLevel=7\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
         Assert.Contains("line 3 cannot be read", _err.ToString());
         Assert.Contains("\\u0007", _err.ToString());
         Assert.False(_err.ToString().Contains('\u0007'), "the bell reached the output raw");

@@ -34,6 +34,26 @@ public class HeadlessRunTests : IDisposable
 
     int StoredLevel => Preferences.Open(Data).GetInt("Level");
 
+    [Theory]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [4, 1], \"Grid\": [\"S+x+\"] }", "a")]
+    [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [4, 1], \"Grid\": [\"S+w+\"] }", "nothing-by-this-name")]
+    public void Autoplay_with_nothing_playable_ends_with_one_line_and_exit_1(string level, string playListEntry)
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        File.WriteAllText(Path.Combine(content, "levels", "a.json"), level);
+        File.WriteAllText(Path.Combine(content, "game.json"), $$"""
+            { "Gameplay": { "SpeedPlayer": 4, "DistanceMainTractor": 0.9, "DistanceBetweenCarts": 1.1 },
+              "Levels": ["levels/a.json"], "PlayList": ["{{playListEntry}}"] }
+            """);
+
+        // The frame limit only stops a run that would otherwise never end.
+        Assert.Equal(1, Run("--headless", "--fixed-dt", "--autoplay", "--frames", "3000", "--data-dir", Data, "--content", content));
+
+        Assert.True(Hayride.Engine.Scenes.Scene.Active!.Clock.FrameCount < 100);
+        Assert.EndsWith("autoplay: nothing can be played; the run ends", _err.ToString().TrimEnd());
+    }
+
     [Fact]
     public void Runs_the_asked_number_of_frames_and_exits_0()
     {

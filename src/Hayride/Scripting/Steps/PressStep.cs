@@ -19,7 +19,7 @@ internal sealed class PressStep(string name) : ScriptStep
 
     public static ScriptStep Parse(ScriptLine line)
     {
-        line.Expect(1, "a button name: press NAME (Claim, NoThanks, Retry, Settings, Vibration, Close, Reward, Success)");
+        line.Expect(1, "a button name: press NAME (Claim, NoThanks, Retry, Settings, Vibration, Close; with --editor also Reward, Success)");
         return new PressStep(line.Args[0]) { Line = line.Number };
     }
 

@@ -1,18 +1,18 @@
 namespace Hayride.Scripting.Steps;
 
-/// <summary><c>wait-screen NAME</c>: runs frames until the current screen is MenuScreen, InGameScreen, VictoryScreen or FailedScreen.</summary>
+/// <summary><c>wait-screen NAME</c>: runs frames until the current screen is MenuScreen, InGameScreen, VictoryScreen, FailedScreen or LevelSelectScreen.</summary>
 internal sealed class WaitScreenStep(string screen) : ScriptStep
 {
     /// <summary>About two minutes of play, long enough for a level to be won or lost.</summary>
     public const int MaxFrames = 60 * 120;
 
-    static readonly string[] Screens = { "MenuScreen", "InGameScreen", "VictoryScreen", "FailedScreen" };
+    static readonly string[] Screens = { "MenuScreen", "InGameScreen", "VictoryScreen", "FailedScreen", "LevelSelectScreen" };
 
     int _frames;
 
     public static ScriptStep Parse(ScriptLine line)
     {
-        const string shape = "a screen: wait-screen MenuScreen|InGameScreen|VictoryScreen|FailedScreen";
+        const string shape = "a screen: wait-screen MenuScreen|InGameScreen|VictoryScreen|FailedScreen|LevelSelectScreen";
         line.Expect(1, shape);
         var name = line.Args[0];
         if (Array.IndexOf(Screens, name) < 0) throw line.Fail($"wait-screen: unknown screen '{name}' ({string.Join(", ", Screens)})");

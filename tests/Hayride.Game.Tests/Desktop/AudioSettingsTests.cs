@@ -1,0 +1,87 @@
+using Hayride.Engine.Prefs;
+using Hayride.Game.Core;
+using Hayride.Game.Desktop;
+using Hayride.Game.Tests.Ui;
+using Xunit;
+
+namespace Hayride.Game.Tests.Desktop;
+
+public class AudioSettingsTests
+{
+    [Fact]
+    public void A_fresh_install_has_sound_and_music_on_at_eighty_per_cent()
+    {
+        var w = new UiWorld();
+        w.Step();
+        var a = AudioSettings.Instance;
+        Assert.True(a.SoundOn);
+        Assert.True(a.MusicOn);
+        Assert.Equal(80, a.Volume);
+        Assert.Equal(0.8f, a.MasterGain, 3);
+        Assert.Equal(a.musicLevel, a.MusicGain, 3);
+    }
+
+    [Fact]
+    public void Each_setting_is_stored_at_once_and_read_back_by_the_next_run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hayride-audio-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var w = new UiWorld();
+            Preferences.Current = Preferences.Open(dir);
+            w.Step();
+            var a = AudioSettings.Instance;
+            a.ToggleSound();
+            a.ToggleMusic();
+            a.Volume = 35;
+            FullscreenKey.Toggle();
+
+            var next = Preferences.Open(dir);                   // what the next start reads from the file
+            Assert.Equal(0, next.GetInt(SaveKeys.Sound, 1));
+            Assert.Equal(0, next.GetInt(SaveKeys.Music, 1));
+            Assert.Equal(35, next.GetInt(SaveKeys.Volume));
+            Assert.Equal(1, next.GetInt(SaveKeys.Fullscreen));
+            Preferences.Current = next;
+            Assert.False(a.SoundOn);
+            Assert.False(a.MusicOn);
+            Assert.Equal(0f, a.MusicGain);
+            Assert.True(FullscreenKey.Wanted);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(250, 100)]
+    [InlineData(-7, 0)]
+    [InlineData(55, 55)]
+    public void A_volume_out_of_range_reads_and_stores_as_its_nearest_end(int value, int expected)
+    {
+        var w = new UiWorld();
+        w.Step();
+        Preferences.Current.SetInt(SaveKeys.Volume, value);   // a hand-edited file
+        Assert.Equal(expected, AudioSettings.Instance.Volume);
+        AudioSettings.Instance.Volume = value;
+        Assert.Equal(expected, Preferences.Current.GetInt(SaveKeys.Volume));
+    }
+
+    [Theory]
+    [InlineData(GameState.VICTORY)]
+    [InlineData(GameState.FAILED)]
+    public void The_music_ducks_under_the_victory_and_failure_beats_and_comes_back(GameState beat)
+    {
+        var w = new UiWorld();
+        w.Step();
+        var a = AudioSettings.Instance;
+        float full = a.MusicGain;
+        w.Channels.GameState.Invoke(beat);
+        w.Step(60);
+        Assert.True(a.Ducked);
+        Assert.InRange(a.MusicGain, 0f, full * (a.duckLevel + 0.05f));
+        w.Step((int)(a.duckSeconds * 60) + 120);
+        Assert.False(a.Ducked);
+        Assert.Equal(full, a.MusicGain, 3);
+    }
+}
