@@ -86,12 +86,59 @@ internal static class DesktopUiComposer
         knobImage.ShadowOffset = new Vector2(0, -6);
         track.AddComponent(new VolumeSlider { track = trackButton, fill = fill, knob = knob.GetComponent<RectTransform>(), label = value });
 
+        // The picture quality: a pill that steps through AUTO, HIGH and LOW.
+        var qualityRow = ui.Panel(panel, new PanelSpec("QualityRow")
+        {
+            At = new(0, -440),
+            Size = new(720, 150),
+            Color = UiPalette.PanelEdge.WithAlpha(0.45f),
+            Radius = 40,
+            ShadowColor = Color.Clear,
+        });
+        ui.Text(qualityRow, new TextSpec("Label")
+        {
+            Anchor = Left,
+            At = new(230, 12),
+            Size = new(400, 90),
+            Text = "QUALITY",
+            FontSize = 58,
+            Color = UiPalette.Ink,
+            Alignment = TextAnchor.MiddleLeft,
+        });
+        var qualityHint = ui.Text(qualityRow, new TextSpec("Hint")
+        {
+            Anchor = Left,
+            At = new(230, -40),
+            Size = new(400, 50),
+            Text = "",
+            FontSize = 30,
+            Color = UiPalette.Ink.WithAlpha(0.6f),
+            Alignment = TextAnchor.MiddleLeft,
+        });
+        var quality = ui.Button(qualityRow, new ButtonSpec("Quality")
+        {
+            Anchor = Right,
+            At = new(-150, 6),
+            Size = new(230, 110),
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Label = QualityChoice.Names[QualityChoice.Current],
+            FontSize = 52,
+        });
+        var choice = quality.GameObject.AddComponent(new QualityChoice
+        {
+            label = quality.GameObject.FindChild("Label")!.GetComponent<TextLabel>(),
+            hint = qualityHint,
+        });
+        quality.onClick.Register(choice.Next);
+
         var close = UiComposer.CloseButton(ui, panel);
         close.onClick.Register(popup.Close);
         close.GameObject.AddComponent<PrimaryButton>();
         PopIn(tw, vib.GameObject, 0.15f, 0.35f);
         PopIn(tw, sound.GameObject, 0.2f, 0.35f);
         PopIn(tw, music.GameObject, 0.25f, 0.35f);
+        PopIn(tw, quality.GameObject, 0.3f, 0.35f);
         popup.tweens = new[] { tw };
     }
 

@@ -36,8 +36,8 @@ internal static class ShadowPatch
         var key = new Key((int)MathF.Round(Math.Clamp(radius, 0f, shortest / 2f)), Math.Max(1, (int)MathF.Round(softness)));
         if (!Patches.TryGetValue(key, out var texture)) Patches[key] = texture = Make(key);
         int edge = Edge(key);
-        float reach = Reach(key.Softness);
-        var dest = new Rectangle(r.X - reach, r.Y - reach, r.Width + 2 * reach, r.Height + 2 * reach);
+        int margin = Margin(key.Softness);
+        var dest = new Rectangle(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
         var info = new NPatchInfo
         {
             Source = new Rectangle(0, 0, texture.Width, texture.Height),
@@ -50,8 +50,11 @@ internal static class ShadowPatch
         Raylib.DrawTextureNPatch(texture, info, dest, System.Numerics.Vector2.Zero, 0f, color);
     }
 
-    // The corner's size in the patch: the radius and the reach, whole pixels.
-    static int Edge(Key key) => key.Radius + (int)MathF.Ceiling(Reach(key.Softness)) + 1;
+    // Room round the box: the reach and a clear pixel, so the patch's rim is fully transparent.
+    static int Margin(int softness) => (int)MathF.Ceiling(Reach(softness)) + 1;
+
+    // The corner's size in the patch: the margin and the radius, and a pixel of the straight side.
+    static int Edge(Key key) => Margin(key.Softness) + key.Radius + 1;
 
     /// <summary>The patch's pixels (alpha, row-major): a box of 2 × 2 pixels plus the corners on each side.</summary>
     public static byte[] Alpha(int radius, int softness, out int size)
@@ -59,9 +62,9 @@ internal static class ShadowPatch
         var key = new Key(radius, softness);
         int edge = Edge(key);
         size = 2 * edge + 2;
-        float reach = Reach(softness);
-        // The box whose shadow this is, in patch pixels: inset by the reach on every side.
-        float x0 = reach, y0 = reach, x1 = size - reach, y1 = size - reach;
+        int margin = Margin(softness);
+        // The box whose shadow this is, in patch pixels: inset by the margin on every side.
+        float x0 = margin, y0 = margin, x1 = size - margin, y1 = size - margin;
         var alpha = new byte[size * size];
         for (int y = 0; y < size; y++)
         {
