@@ -20,6 +20,9 @@ internal static class FrameSweep
 
     const int VictoryFrames = 120;
 
+    // Two minutes of play: the longest shipped solution takes well under one.
+    const int MaxPlayFrames = 7200;
+
     public static int Run(string quality, TextWriter output, TextWriter err)
     {
         var c = CultureInfo.InvariantCulture;
@@ -44,14 +47,19 @@ internal static class FrameSweep
                     return 1;
                 }
                 double merge = game.Renderer.Static.LastBuildMs;
-                var play = new FrameTimes(40000);
-                for (int i = 0; i < 40000 && state.GameState == GameState.INGAME; i++)
+                var play = new FrameTimes(MaxPlayFrames);
+                for (int i = 0; i < MaxPlayFrames && state.GameState == GameState.INGAME; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     game.Run(null, out long drawn);
                     double ms = Stopwatch.GetElapsedTime(t0, drawn).TotalMilliseconds;
                     play.Add(ms);
                     allPlay.Add(ms);
+                }
+                if (state.GameState == GameState.INGAME)
+                {
+                    var lead = Manager<LevelManager>.Instance.TractorPlayer;
+                    err.WriteLine($"hayride: bench-frame: {levels[level].Id} still in play after {MaxPlayFrames} frames (lead waiting: {lead?.IsWaitingAtCrossing})");
                 }
                 var win = new FrameTimes(VictoryFrames);
                 bool won = state.GameState == GameState.VICTORY;
@@ -65,7 +73,7 @@ internal static class FrameSweep
                 }
                 bool late = play.ShareOver(LateMs) > 0.02 || win.ShareOver(LateMs) > 0.02;
                 if (late) missed++;
-                string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : "        (lost)";
+                string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : state.GameState == GameState.INGAME ? "       (stuck)" : "        (lost)";
                 output.WriteLine(string.Create(c,
                     $"{levels[level].Id,-22} {merge,8:F1} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
                 output.Flush();

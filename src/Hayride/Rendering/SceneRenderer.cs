@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
-using Hayride.Game.Core;
-using Hayride.Game.Level;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Scenes;
+using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Hosting;
 using Raylib_cs;
 using EngineColor = Hayride.Engine.Rendering.Color;
