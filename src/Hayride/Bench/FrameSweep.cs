@@ -32,7 +32,7 @@ internal static class FrameSweep
         var world = game.World;
         var levels = world.Data.LevelsData.LevelsToPlay;
         output.WriteLine(string.Create(c, $"sweep: {levels.Count} levels, {BenchWindow.QualityName}, load average {loadBefore}"));
-        output.WriteLine("level                  merge ms  play frames  median   p90  over 18 ms   victory median  over 18 ms");
+        output.WriteLine("level             merge ms (upload)  play frames  median   p90  over 18 ms   victory median  over 18 ms");
         var allPlay = new FrameTimes(1 << 20);
         var allWin = new FrameTimes(levels.Count * VictoryFrames);
         int missed = 0;
@@ -46,7 +46,7 @@ internal static class FrameSweep
                     err.WriteLine($"hayride: bench-frame: play on {levels[level].Id} never started");
                     return 1;
                 }
-                double merge = game.Renderer.Static.LastBuildMs;
+                double merge = game.Renderer.Static.LastBuildMs, upload = game.Renderer.Static.LastUploadMs;
                 var play = new FrameTimes(MaxPlayFrames);
                 for (int i = 0; i < MaxPlayFrames && state.GameState == GameState.INGAME; i++)
                 {
@@ -75,7 +75,7 @@ internal static class FrameSweep
                 if (late) missed++;
                 string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : state.GameState == GameState.INGAME ? "       (stuck)" : "        (lost)";
                 output.WriteLine(string.Create(c,
-                    $"{levels[level].Id,-22} {merge,8:F1} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
+                    $"{levels[level].Id,-18} {merge,7:F1} ({upload,5:F1}) {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
                 output.Flush();
             }
         }

@@ -33,6 +33,7 @@ internal sealed class StaticBatch : IDisposable
     readonly List<long> _gone = new();
     readonly MeshData _building = new();
     long _signature = long.MinValue;
+    long _uploadTicks;
 
     /// <summary>The merged meshes of every cell (each with its world bounding sphere).</summary>
     public List<GpuMesh> Chunks => _chunks;
@@ -45,6 +46,9 @@ internal sealed class StaticBatch : IDisposable
 
     /// <summary>How long the last rebuild took, in milliseconds (uploads included).</summary>
     public double LastBuildMs { get; private set; }
+
+    /// <summary>Of the last rebuild, the milliseconds spent handing meshes to the card.</summary>
+    public double LastUploadMs { get; private set; }
 
     /// <summary>The longest rebuild so far, in milliseconds.</summary>
     public double LongestBuildMs { get; private set; }
@@ -86,6 +90,7 @@ internal sealed class StaticBatch : IDisposable
         long sig = Signature(renderers);
         if (sig == _signature || settling) return;
         long start = Stopwatch.GetTimestamp();
+        _uploadTicks = 0;
         _signature = sig;
         Rebuilds++;
 
@@ -124,6 +129,7 @@ internal sealed class StaticBatch : IDisposable
         _chunks.Clear();
         foreach (var cell in _cells.Values) _chunks.AddRange(cell.Meshes);
         LastBuildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastUploadMs = Stopwatch.GetElapsedTime(0, _uploadTicks).TotalMilliseconds;
         LongestBuildMs = Math.Max(LongestBuildMs, LastBuildMs);
     }
 
@@ -148,8 +154,10 @@ internal sealed class StaticBatch : IDisposable
     void Flush(Cell cell, Action<MeshData>? upload)
     {
         if (_building.VertexCount == 0) return;
+        long t = Stopwatch.GetTimestamp();
         if (upload is not null) upload(_building);
         else if (GpuMesh.Upload(_building) is { } mesh) cell.Meshes.Add(mesh);
+        _uploadTicks += Stopwatch.GetTimestamp() - t;
         _building.Clear();
     }
 
