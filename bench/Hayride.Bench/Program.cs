@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "alloc") return AllocationCheck.Run(Console.Out);
+        if (args.Length > 0 && args[0] == "replay") return ReplayCheck.Run(Console.Out);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -26,6 +26,7 @@ public sealed class Preferences
     const string Header = "# hayride preferences";
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     readonly string? _path;
+    readonly HashSet<string> _saturatedLogged = new(StringComparer.Ordinal);
     bool _writeFailedLogged, _fullLogged;
     int _undeclared;
 
@@ -116,7 +117,8 @@ public sealed class Preferences
     {
         long sum = (long)GetInt(key, defaultValue) + delta;
         int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        if (value != sum)
+        // One line per key and run: a flight of coins landing one by one would say it each time.
+        if (value != sum && _saturatedLogged.Add(key))
             Log.Write($"preferences: {key} cannot go past {value.ToString(CultureInfo.InvariantCulture)}; it stays there");
         SetInt(key, value);
         return value;

@@ -37,6 +37,8 @@ public static class FeedbackComposer
         Add<SoundManager>(world, feedback, "SoundManager");
         Add<VibrationManager>(world, feedback, "VibrationManager");
         Add<TimeManager>(world, feedback, "TimeManager");
+        var beats = scene.CreateObject("PlayBeats", feedback.Transform).AddComponent(new PlayBeats { _dieEvent = channels.Die });
+        world.Objects["PlayBeats"] = beats.GameObject;
 
         var services = scene.CreateObject("Services");
         world.Objects["Services"] = services;
@@ -209,20 +211,20 @@ public static class FeedbackComposer
     static void BuildConfetti(GameWorld world)
     {
         var scene = world.Scene;
-        world.Objects.TryGetValue("CameraRig", out var rig);
-        var go = scene.CreateObject("Confetti", rig?.Transform);
-        // The rig starts where the camera looks at the origin; the origin's depth is the lead's.
-        go.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        world.Objects.TryGetValue("Camera", out var lens);
+        // In front of the camera, low in its view, over the farm wherever the camera stands.
+        var go = scene.CreateObject("Confetti", lens?.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, -2.6f, 16f);
         var confetti = go.AddComponent(new ParticleEffect
         {
-            Count = 160,
-            Lifetime = new Vector2(1.6f, 2.8f),
-            Speed = new Vector2(8f, 15f),
+            Count = 260,
+            Lifetime = new Vector2(1.8f, 3.0f),
+            Speed = new Vector2(7f, 13f),
             Direction = Vector3.UnitY,
-            Spread = 0.85f,
-            Gravity = 5f,
-            Drag = 2.2f,
-            SizeRange = new Vector2(0.14f, 0.26f),
+            Spread = 0.9f,
+            Gravity = 3.5f,
+            Drag = 2.0f,
+            SizeRange = new Vector2(0.1f, 0.2f),
             Colors = ConfettiColors,
         });
         var effects = scene.CreateObject("EffectsController").AddComponent(new EffectsController { _confettiFx = confetti, _winEvent = world.Channels.Win });

@@ -5,6 +5,7 @@ using Hayride.Engine.Rendering;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
 using Hayride.Game.Core;
+using Hayride.Game.Feedback;
 using Hayride.Game.Train;
 
 namespace Hayride.Game.Composition;
@@ -19,11 +20,14 @@ namespace Hayride.Game.Composition;
 /// </summary>
 public static class TrainTemplates
 {
-    /// <summary>Longest train the trail is sized for, in carts.</summary>
+    /// <summary>Longest train the trail's room is reserved for, in carts; a longer train makes the trail keep more.</summary>
     public const int LongestTrain = 200;
 
     /// <summary>Fewest samples the lead's trail keeps.</summary>
     public const int MinimumTrail = 4000;
+
+    /// <summary>How much larger than their cart spacing allows the train's models are drawn.</summary>
+    public const float TrainDrawScale = 1.3f;
 
     /// <summary>The shared material of the tractor body's paint; the shine writes to it.</summary>
     public static readonly string TractorPaint = "TractorPaint";
@@ -36,6 +40,9 @@ public static class TrainTemplates
         float spacing = gameplay.DistanceBetweenCarts > 0 ? gameplay.DistanceBetweenCarts : 1.5f;
         // Models are drawn for a cart spacing of 1.5; other spacings scale them so the carts neither overlap nor drift apart.
         float modelScale = Math.Clamp(spacing / 1.5f, 0.5f, 1.5f);
+        // Drawn a little larger than that, so the train reads at the distance a whole farm is seen
+        // from; the boxes that harvest and crash keep their sizes, so play is the same.
+        float drawScale = modelScale * TrainDrawScale;
         int trail = TrailLength(gameplay);
         // The lead is invisible and rides ahead of the body: its box sits round the body's nose
         // (drawn 0.61 model units ahead of the body's centre), so the train crashes when the
@@ -82,7 +89,7 @@ public static class TrainTemplates
         templates.TractorTemplate = new Prefab("Tractor", go =>
         {
             var model = new GameObject(go.Scene, "Model", go.Transform);
-            model.Transform.LocalScale = new Vector3(modelScale);
+            model.Transform.LocalScale = new Vector3(drawScale);
             var renderer = model.AddComponent(new MeshRenderer { Shape = tractorShape });
             renderer.SharedMaterials.Add(paint);
 
@@ -133,12 +140,14 @@ public static class TrainTemplates
                 SizeRange = new Vector2(0.07f, 0.16f),
                 Colors = burst,
             });
+            // The cart that was hit flashes.
+            go.AddComponent(new CrashFlash());
         });
 
         templates.HayCartTemplate = new Prefab("HayCart", go =>
         {
             var model = new GameObject(go.Scene, "Model", go.Transform);
-            model.Transform.LocalScale = new Vector3(modelScale);
+            model.Transform.LocalScale = new Vector3(drawScale);
             var renderer = model.AddComponent(new MeshRenderer { Shape = cartShape });
             renderer.SharedMaterials.Add(cartPaint);
 

@@ -38,6 +38,9 @@ public static class UiComposer
             _winEvent = ch.Win,
             _loadMainMenuEvent = ch.LoadMainMenu,
             _gameStateEvent = ch.GameState,
+            // The beat of an ending: the crash or the celebration is seen before the screen covers it.
+            failedScreenDelay = 0.8f,
+            victoryScreenDelay = 1.0f,
         });
         root.AddComponent<SettingsHotkey>();
         // Before the canvas, so the reward button reads this frame's availability.
@@ -97,44 +100,58 @@ public static class UiComposer
         var menu = go.AddComponent(new MenuScreen { _startEvent = ch.Start, canvasGroup = group });
         var tw = ui.Tweens(go);
 
+        // Laid out around the farm: the camera frames it between the texts above and "TAP TO PLAY" below.
         var brand = ui.Text(go, new TextSpec("Brand")
         {
             Anchor = Top,
-            At = new(0, -250),
-            Size = new(900, 130),
+            At = new(0, -232),
+            Size = new(900, 96),
             Text = "HAYRIDE",
-            FontSize = 104,
+            FontSize = 72,
             Color = UiPalette.Gold,
-            Outline = 9,
+            Outline = 7,
             Shadow = true,
         });
         var title = ui.Text(go, new TextSpec("LevelTitle")
         {
             Anchor = Top,
-            At = new(0, -420),
-            Size = new(1000, 220),
+            At = new(0, -346),
+            Size = new(1000, 160),
             Text = "LEVEL 1",
-            FontSize = 176,
-            Outline = 12,
+            FontSize = 136,
+            Outline = 11,
             Shadow = true,
         });
         menu.levelLabel = title;
+        var name = ui.Text(go, new TextSpec("LevelName")
+        {
+            Anchor = Top,
+            At = new(0, -462),
+            Size = new(1000, 76),
+            Text = "",
+            FontSize = 60,
+            Color = UiPalette.Cream,
+            Outline = 6,
+            Shadow = true,
+        });
+        menu.titleLabel = name;
+        menu._levelDataEvent = ch.LevelData;
 
         var hint = ui.Text(go, new TextSpec("TapToPlay")
         {
             Anchor = Bottom,
-            At = new(0, 470),
-            Size = new(900, 130),
+            At = new(0, 190),
+            Size = new(700, 110),
             Text = "TAP TO PLAY",
-            FontSize = 88,
+            FontSize = 80,
             Outline = 8,
             Shadow = true,
         });
         var hand = ui.Icon(go, new IconSpec("Hand")
         {
             Anchor = Bottom,
-            At = new(70, 300),
-            Side = 170,
+            At = new(310, 145),
+            Side = 130,
             Icon = IconId.Hand,
             ShadowColor = UiPalette.Shadow,
             ShadowOffset = new(6, -10),
@@ -165,11 +182,12 @@ public static class UiComposer
 
         SlideIn(tw, brand.GameObject, new Vector2(0, 320), 0f, 0.5f);
         SlideIn(tw, title.GameObject, new Vector2(0, 420), 0.06f, 0.55f);
+        SlideIn(tw, name.GameObject, new Vector2(0, 520), 0.1f, 0.55f);
         PopIn(tw, settings.GameObject, 0.15f, 0.35f);
         var hintIn = PopIn(tw, hint.GameObject, 0.25f, 0.4f, 0.6f);
         FadeIn(tw, hand.GameObject, 1f, 0.45f, 0.3f);
         Pulse(tw, hint.GameObject, 0.08f, 1.1f, hintIn.Delay + hintIn.Duration);
-        var tap = tw.Move(new Vector3(70, 300, 0), new Vector3(50, 270, 0), 0.45f, Ease.InOutSine, 0.45f, hand.GameObject);
+        var tap = tw.Move(new Vector3(310, 145, 0), new Vector3(294, 121, 0), 0.45f, Ease.InOutSine, 0.45f, hand.GameObject);
         tap.Loops = -1;
         tap.LoopType = LoopType.PingPong;
         tap.UnscaledTime = true;
@@ -179,7 +197,7 @@ public static class UiComposer
             var reward = ui.Button(go, new ButtonSpec("Reward")
             {
                 Anchor = BottomLeft,
-                At = new(190, 170),
+                At = new(190, 75),
                 Size = new(290, 130),
                 Face = UiPalette.Blue,
                 Lip = UiPalette.BlueLip,

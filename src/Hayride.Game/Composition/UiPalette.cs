@@ -17,6 +17,7 @@ internal static class UiPalette
     public static readonly Color RedLip = Color.FromHex(0xB83B39);
     public static readonly Color Blue = Color.FromHex(0x3D9BFF);
     public static readonly Color BlueLip = Color.FromHex(0x1F68C2);
+    public static readonly Color Cream = Color.FromHex(0xFFF1C9);
     public static readonly Color Gold = Color.FromHex(0xFFC83D);
     public static readonly Color GoldText = Color.FromHex(0xFFB300);
     public static readonly Color Wheat = Color.FromHex(0xF5C542);

@@ -53,6 +53,7 @@ public static class WorldComposer
             _camera = rig.Transform,
             _dieEvent = channels.Die,
             _levelDataEvent = channels.LevelData,
+            _gameStateEvent = channels.GameState,
             worldCamera = camera,
             tileSpacing = world.Data.TemplatesData.DistanceBetweenTiles,
         });

@@ -30,7 +30,18 @@ public sealed class PlaytimeController : Component
     /// <summary>What makes play stand still; it stands still only while a level is in play.</summary>
     public readonly PlayPause pause = new();
 
+    /// <summary>Real seconds between a crash and the failure screen: the player sees what hit what.</summary>
+    public float failedScreenDelay;
+
+    /// <summary>Real seconds between a win and the victory screen: the celebration plays over the farm.</summary>
+    public float victoryScreenDelay;
+
+    static readonly Action ShowFailed = UiWindow.Show<FailedScreen>;
+    static readonly Action ShowVictory = UiWindow.Show<VictoryScreen>;
+
     GameState _state = GameState.MENU;
+    Action? _pendingShow;
+    float _pendingLeft;
 
     /// <summary>The state broadcast last.</summary>
     public GameState State => _state;
@@ -76,6 +87,33 @@ public sealed class PlaytimeController : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>Whether an end screen waits to be shown.</summary>
+    public bool IsScreenPending => _pendingShow is not null;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_pendingShow is null) return;
+        _pendingLeft -= Time.UnscaledDeltaTime;
+        if (_pendingLeft > 0f) return;
+        var show = _pendingShow;
+        _pendingShow = null;
+        show();
+    }
+
+    // The end screens may wait a moment; anything that changes the state first drops the wait.
+    void ShowAfter(float delay, Action show)
+    {
+        _pendingShow = null;
+        if (delay <= 0f)
+        {
+            show();
+            return;
+        }
+        _pendingShow = show;
+        _pendingLeft = delay;
+    }
+
     /// <summary>Subscribes the four handlers.</summary>
     public void AddListeners()
     {
@@ -97,6 +135,7 @@ public sealed class PlaytimeController : Component
     /// <summary>Start channel: INGAME, analytics start, the in-play screen.</summary>
     public void OnStartGame()
     {
+        _pendingShow = null;
         Broadcast(GameState.INGAME);
         Manager<AnalyticsManager>.Instance.RegisterStart(Manager<LevelManager>.Instance.LevelInPlay);
         UiWindow.Show<InGameScreen>();
@@ -108,7 +147,7 @@ public sealed class PlaytimeController : Component
         Broadcast(GameState.FAILED);
         Manager<AnalyticsManager>.Instance.RegisterFail(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<VibrationManager>.Instance.Fail();
-        UiWindow.Show<FailedScreen>();
+        ShowAfter(failedScreenDelay, ShowFailed);
     }
 
     /// <summary>Win channel: VICTORY, analytics completion, next level, success haptic, the victory screen.</summary>
@@ -118,12 +157,13 @@ public sealed class PlaytimeController : Component
         Manager<AnalyticsManager>.Instance.RegisterCompletion(Manager<LevelManager>.Instance.LevelInPlay);
         Manager<LevelManager>.Instance.NextLevel();
         Manager<VibrationManager>.Instance.Victory();
-        UiWindow.Show<VictoryScreen>();
+        ShowAfter(victoryScreenDelay, ShowVictory);
     }
 
     /// <summary>Load-main-menu channel: MENU, then the menu (whose show rebuilds the level).</summary>
     public void OnLoadMenu()
     {
+        _pendingShow = null;
         Broadcast(GameState.MENU);
         UiWindow.Show<MenuScreen>();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hayride.Engine.Input;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 
@@ -29,6 +30,7 @@ public sealed class VolumeSlider : Component
 
     readonly string[] _texts = BuildTexts();
     int _shown = -1;
+    bool _dragging;
 
     static AudioSettings Settings => AudioSettings.Instance;
 
@@ -48,10 +50,15 @@ public sealed class VolumeSlider : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (track is not null && track.IsPressed && track.GameObject.GetComponent<RectTransform>() is { } rt)
+        var input = Scene.Input;
+        // A drag that began on the track keeps the slider until the pointer lets go, wherever it goes.
+        bool held = input.TouchCount > 0 ? input.Touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled) : input.GetMouseButton(0);
+        if (track is not null && track.IsPressed) _dragging = true;
+        if (!held) _dragging = false;
+        if (_dragging && track?.GameObject.GetComponent<RectTransform>() is { } rt)
         {
             var r = rt.GetScreenRect();
-            var mouse = Scene.Input.TouchCount > 0 ? Scene.Input.Touches[0].Position : Scene.Input.MousePosition;
+            var mouse = input.TouchCount > 0 ? input.Touches[0].Position : input.MousePosition;
             float t = r.Width <= 0 ? 0 : (mouse.X - r.X) / r.Width;
             int percent = (int)MathF.Round(Math.Clamp(t, 0f, 1f) * 100f);
             if (percent != Value) Settings.Volume = percent;

@@ -74,16 +74,26 @@ public static class ReplayFile
             var tape = replay.Tape;
             w.Write7BitEncodedInt(tape.FrameCount);
             float last = float.NaN;
+            int lastTicks = 0;
             for (int f = 0; f < tape.FrameCount; f++)
             {
-                // One byte says whether the step repeats the last one and how many events follow.
+                // One byte: whether the step repeats the last one, whether it is a clock's whole
+                // number of steps (stored as the change from the last), and how many events follow.
                 var events = tape.Events(f);
                 float dt = tape.Dt(f);
                 bool same = BitConverter.SingleToInt32Bits(dt) == BitConverter.SingleToInt32Bits(last);
-                int small = Math.Min(events.Length, 127);
-                w.Write((byte)((same ? 0x80 : 0) | small));
-                if (small == 127) w.Write7BitEncodedInt(events.Length - 127);
-                if (!same) w.Write(dt);
+                bool ticked = !same && FrameStep.TryTicks(dt, out int ticks);
+                int small = Math.Min(events.Length, 63);
+                w.Write((byte)((same ? 0x80 : 0) | (ticked ? 0x40 : 0) | small));
+                if (small == 63) w.Write7BitEncodedInt(events.Length - 63);
+                if (ticked)
+                {
+                    FrameStep.TryTicks(dt, out ticks);
+                    int change = ticks - lastTicks;
+                    w.Write7BitEncodedInt((change << 1) ^ (change >> 31));
+                    lastTicks = ticks;
+                }
+                else if (!same) w.Write(dt);
                 last = dt;
                 foreach (var e in events) WriteEvent(w, e);
             }
@@ -223,12 +233,21 @@ public static class ReplayFile
         int frames = r.Count(MaxFrames, 1, "frames");
         var tape = new ReplayTape(frames, Math.Min(r.Remaining, 1 << 16));
         float dt = float.NaN;
+        int ticks = 0;
         for (int f = 0; f < frames; f++)
         {
             int head = r.Byte();
-            int count = head & 0x7f;
-            if (count == 127) count += r.Count(MaxEventsPerFrame - 127, 2, "events in a frame");
-            if ((head & 0x80) == 0) dt = r.Single();
+            int count = head & 0x3f;
+            if (count == 63) count += r.Count(MaxEventsPerFrame - 63, 2, "events in a frame");
+            if ((head & 0xc0) == 0xc0) r.Fail("a step both repeated and new");
+            if ((head & 0x40) != 0)
+            {
+                int zig = r.Count(int.MaxValue, 0, "a step change");
+                ticks += (zig >>> 1) ^ -(zig & 1);
+                if (ticks < 0 || ticks > FrameStep.MaxTicks) r.Fail($"frame {f + 1}'s time step");
+                dt = FrameStep.FromTicks(ticks);
+            }
+            else if ((head & 0x80) == 0) dt = r.Single();
             else if (f == 0) r.Fail("a first frame that repeats no step");
             for (int i = 0; i < count; i++) tape.AddEvent(ReadEvent(r));
             tape.EndFrame(dt);

@@ -18,7 +18,7 @@ namespace Hayride.Game.Replays;
 public sealed class ReplayRecorder : IInputJournal, IFrameListener
 {
     readonly GameWorld _world;
-    readonly ReplayTape _tape = new(16384, 4096);
+    readonly ReplayTape _tape = new(16384, 16384);
     readonly List<Vector3> _positions = new();
     LevelData? _announced;
     StartTractor? _lead;

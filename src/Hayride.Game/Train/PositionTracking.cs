@@ -6,6 +6,8 @@ namespace Hayride.Game.Train;
 /// <summary>
 /// Records where the lead has been: while tracking, one pose per frame is appended to a bounded
 /// trail, and the tractor body and the carts ask it for the pose at their distance behind the lead.
+/// The bound never takes road a follower still stands on: the oldest sample stays while the trail
+/// without it would be shorter than the farthest distance asked for, however long the train grows.
 /// </summary>
 public sealed class PositionTracking : Component
 {
@@ -16,6 +18,11 @@ public sealed class PositionTracking : Component
     List<Quaternion> rotations = new();
     bool _tracking;
     bool _initialized;
+
+    // The farthest distance behind the lead a query has asked for, and the trail's whole length
+    // (kept as samples come and go, so the bound need not walk the trail).
+    float _reach;
+    double _length;
 
     // Summed segment lengths from the newest sample back: _acc[k] is the length of the k newest
     // segments, added in the same order as the plain walk adds them, so a look-up in it gives
@@ -42,6 +49,9 @@ public sealed class PositionTracking : Component
     /// <summary>Whether the trail was seeded.</summary>
     public bool IsInitialized => _initialized;
 
+    /// <summary>The farthest distance behind the lead asked for so far: road the trail keeps whatever its bound.</summary>
+    public float Reach => _reach;
+
     /// <summary>
     /// Makes the two lists (equal length, oldest first) the trail. They are adopted, not copied:
     /// from now on the trail owns them. Tracking is not changed.
@@ -55,6 +65,8 @@ public sealed class PositionTracking : Component
         // Room for the whole bounded trail now, so recording never grows the lists mid-drive.
         positions.EnsureCapacity(Room);
         rotations.EnsureCapacity(Room);
+        _length = 0;
+        for (int i = 1; i < positions.Count; i++) _length += Vector3.Distance(positions[i], positions[i - 1]);
         _initialized = true;
         _accValid = false;
     }
@@ -81,14 +93,30 @@ public sealed class PositionTracking : Component
             // trail out from under the carts.
             return;
         }
-        if (positions.Count > Math.Max(count, 0))
+        if (positions.Count > Math.Max(count, 0) && !FollowersNeedOldest())
         {
+            if (positions.Count > 1) _length -= Vector3.Distance(positions[1], positions[0]);
             positions.RemoveAt(0);
             rotations.RemoveAt(0);
         }
+        if (positions.Count > 0) _length += Vector3.Distance(position, positions[^1]);
         positions.Add(position);
         rotations.Add(Transform.Rotation);
         _accValid = false;
+    }
+
+    void Ask(float distance)
+    {
+        if (distance > _reach && float.IsFinite(distance)) _reach = distance;
+    }
+
+    // Whether the trail without its oldest segment would no longer reach the farthest follower. A
+    // unit to spare keeps the running length's rounding away from the followers' own sums.
+    bool FollowersNeedOldest()
+    {
+        if (_reach <= 0f || positions.Count < 2) return false;
+        double withoutOldest = _length - Vector3.Distance(positions[1], positions[0]);
+        return withoutOldest < _reach + 1.0;
     }
 
     /// <summary>
@@ -98,6 +126,7 @@ public sealed class PositionTracking : Component
     /// </summary>
     public Vector3 DesiredPosition(float distance)
     {
+        Ask(distance);
         int n = positions.Count;
         if (n == 0) return Transform.Position;
         int k = FindSegment(distance);
@@ -114,6 +143,7 @@ public sealed class PositionTracking : Component
     /// </summary>
     public Quaternion DesiredRotation(float distance)
     {
+        Ask(distance);
         int n = rotations.Count;
         if (n == 0) return Transform.Rotation;
         int k = FindSegment(distance);

@@ -18,6 +18,12 @@ public sealed class MenuScreen : UiWindow
     /// <summary>Shows "LEVEL " followed by the level number.</summary>
     public TextLabel? levelLabel;
 
+    /// <summary>Shows the level's title under its number (optional).</summary>
+    public TextLabel? titleLabel;
+
+    /// <summary>The level-data channel, on which the title of the level built arrives (optional).</summary>
+    internal LevelDataEventSO? _levelDataEvent;
+
     /// <summary>The level manager, fetched at creation.</summary>
     internal LevelManager? _levelManager;
 
@@ -30,6 +36,20 @@ public sealed class MenuScreen : UiWindow
         instance = this;
         _levelManager = Manager<LevelManager>.Instance;
         _levelManager.Init();
+        _levelDataEvent?.AddListener(OnLevelData);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _levelDataEvent?.RemoveListener(OnLevelData);
+    }
+
+    /// <summary>The level being built: its title goes under the number.</summary>
+    public void OnLevelData(LevelData level)
+    {
+        if (titleLabel is not null) titleLabel.Text = string.IsNullOrEmpty(level.Title) ? level.Id : level.Title;
     }
 
     /// <summary>The window's show, then the label, then the level rebuild.</summary>
@@ -40,6 +60,7 @@ public sealed class MenuScreen : UiWindow
         // The menu always offers the first level not yet won; replays start from the level map.
         levels.StopReplay();
         if (levelLabel is not null) levelLabel.Text = levels.HasPlayableLevel ? "LEVEL " + levels.GetLevelText() : LevelManager.NoPlayableLevelText;
+        if (titleLabel is not null) titleLabel.Text = "";
         levels.GoToLevel();
     }
 

@@ -36,7 +36,7 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
                 double now = clock.Elapsed.TotalSeconds;
                 if (now < next) Thread.Sleep(TimeSpan.FromSeconds(next - now));
                 now = clock.Elapsed.TotalSeconds;
-                dt = (float)(now - last);
+                dt = Game.Replays.FrameStep.FromClock(now - last);
                 last = now;
             }
 

@@ -104,7 +104,7 @@ internal sealed class RaylibHost : IHost
 
             // Minimised, the game's time stands still.
             bool minimized = Raylib.IsWindowMinimized();
-            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Raylib.GetFrameTime();
+            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             world.Step(dt);
             if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             FollowFrameRate(scene.TargetFrameRate);

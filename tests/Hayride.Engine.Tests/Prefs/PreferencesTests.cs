@@ -181,9 +181,9 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2147483640, 3, int.MaxValue, true)]   // three claims past the top
+    [InlineData(2147483640, 3, int.MaxValue, true)]   // three claims past the top, said once
     [InlineData(-2147483640, -3, int.MinValue, true)]
-    [InlineData(10, 5, 25, false)]
+    [InlineData(10, 5, 30, false)]
     public void Adding_stops_at_the_ends_of_the_range_with_a_log_line(int start, int delta, int expected, bool logged)
     {
         var prefs = Preferences.InMemory();
@@ -191,9 +191,10 @@ public sealed class PreferencesTests : IDisposable
         using var log = Log.Capture();
 
         for (int i = 0; i < 3; i++) prefs.AddInt("COINS", delta);
+        prefs.AddInt("COINS", delta);
 
         Assert.Equal(expected, prefs.GetInt("COINS"));
-        Assert.Equal(logged, log.Lines.Count > 0);
+        Assert.Equal(logged ? 1 : 0, log.Lines.Count);
     }
 
     [Fact]

@@ -23,12 +23,55 @@ public class FarmFramingTests
         return world;
     }
 
-    static void Play(GameWorld world, int index)
+    static void Play(GameWorld world, int index, bool start = true)
     {
         var manager = world.Objects["LevelManager"].GetComponent<LevelManager>()!;
         manager.persistentLevel.Value = index;
         manager.GoToLevel();
         for (int i = 0; i < 4; i++) world.Step(1f / 60f);
+        if (!start) return;
+        if (world.Channels.GameState.GameState != GameState.INGAME) world.Channels.Start.Invoke();
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+    }
+
+    static readonly FarmFraming.FreeArea MenuFree = new(0.02f, 0.98f, 0.15f, 0.73f);
+
+    [Fact]
+    public void The_menu_frames_the_farm_between_its_texts_and_play_glides_to_its_own_framing()
+    {
+        using var log = Log.Capture();
+        var world = Build(540, 960);
+        var camera = world.WorldCamera!;
+        var levels = world.Data.LevelsData;
+        float spacing = world.Data.TemplatesData.DistanceBetweenTiles;
+        for (int n = 0; n < levels.LevelsToPlay.Count; n += 7)
+        {
+            world.Channels.LoadMainMenu.Invoke();
+            Play(world, n, start: false);
+            for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+            var level = levels.GetLevelData(n)!;
+            AssertInside(camera, level, spacing, MenuFree);
+            Assert.Equal(level.Title, Hayride.Game.Ui.MenuScreen.instance!.titleLabel!.Text);
+            world.Channels.Start.Invoke();
+            world.Step(1f / 60f);
+            Assert.True(CameraManager.Instance.IsGliding);
+            for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+            Assert.False(CameraManager.Instance.IsGliding);
+            AssertInside(camera, level, spacing, Free);
+        }
+    }
+
+    static void AssertInside(Engine.Rendering.Camera camera, LevelData level, float spacing, FarmFraming.FreeArea area)
+    {
+        int w = (int)level.SizeLevel.X, h = (int)level.SizeLevel.Y;
+        for (int row = 0; row < h; row++)
+        {
+            for (int column = 0; column < w; column++)
+            {
+                var v = camera.WorldToViewportPoint(LevelManager.CellPosition(column, row, w, h, spacing));
+                Assert.True(v.X >= area.Left && v.X <= area.Right && v.Y >= area.Bottom && v.Y <= area.Top, $"{level.Id}: cell ({column}, {row}) projects to {v}");
+            }
+        }
     }
 
     [Theory]

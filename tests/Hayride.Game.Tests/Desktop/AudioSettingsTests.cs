@@ -84,4 +84,26 @@ public class AudioSettingsTests
         Assert.False(a.Ducked);
         Assert.Equal(full, a.MusicGain, 3);
     }
+
+    [Fact]
+    public void The_volume_slider_follows_a_press_and_a_drag_along_its_track()
+    {
+        var w = new UiWorld();
+        w.Step();
+        SettingsPopup();
+        w.Step(40);
+        var track = w.Scene.FindFirst<VolumeSlider>()!.GameObject.GetComponent<Engine.Ui.RectTransform>()!.GetScreenRect();
+        float y = track.Y + track.Height / 2;
+        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 0.25f, y), true);
+        Assert.Equal(25, AudioSettings.Instance.Volume);
+        Controls.Frame(w, i => i.MousePosition = new System.Numerics.Vector2(track.X + track.Width * 0.75f, y));
+        Assert.Equal(75, AudioSettings.Instance.Volume);
+        Controls.Frame(w, i => i.MousePosition = new System.Numerics.Vector2(track.X + track.Width * 2f, y));
+        Assert.Equal(100, AudioSettings.Instance.Volume);       // past the end holds at the end
+        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 2f, y), false);
+        Assert.Equal(100, Preferences.Current.GetInt(SaveKeys.Volume));
+        Assert.Equal("100%", w.Scene.FindFirst<VolumeSlider>()!.label!.Text);
+    }
+
+    static void SettingsPopup() => Hayride.Game.Ui.SettingsPopup.instance!.AddPopup();
 }

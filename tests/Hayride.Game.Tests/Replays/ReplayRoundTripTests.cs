@@ -45,9 +45,9 @@ public sealed class ReplayRoundTripTests
         {
             world.Scene.Input.BeginFrame();
             driver?.Write(world.Scene.Input);
-            float dt = jitterSeed == 0 ? 1f / 60f
-                : random.Next(40) == 0 ? 0.05f + (float)random.NextDouble() * 0.1f
-                : 1f / 60f * (0.7f + 0.6f * (float)random.NextDouble());
+            double jittered = random.Next(40) == 0 ? 0.05 + random.NextDouble() * 0.1 : 1.0 / 60 * (0.7 + 0.6 * random.NextDouble());
+            // The window's clock in whole steps, or (odd seeds) times of any bits at all.
+            float dt = jitterSeed == 0 ? 1f / 60f : jitterSeed % 2 == 0 ? FrameStep.FromClock(jittered) : (float)jittered;
             world.Step(dt);
         }
         Assert.NotEmpty(replays);

@@ -113,6 +113,32 @@ public class PositionTrackingTests
         Assert.Equal(new Vector3(trackedFrames, 0, 0), trail.Positions[^1]);
     }
 
+    [Theory]
+    [InlineData(20, 10f)]
+    [InlineData(20, 300f)]      // far longer than the bound's samples cover: a train of hundreds of carts
+    [InlineData(0, 57.5f)]
+    public void The_bound_never_takes_road_a_follower_stands_on(int count, float farthest)
+    {
+        var (scene, trail) = Make(count);
+        var positions = new List<Vector3>();
+        var rotations = new List<Quaternion>();
+        for (int i = 49; i >= 0; i--) { positions.Add(new Vector3(-0.1f * i, 0, 0)); rotations.Add(Quaternion.Identity); }
+        trail.Init(positions, rotations);
+        trail.StartTracking();
+        var follower = Vector3.Zero;
+        for (int f = 1; f <= 5000; f++)
+        {
+            trail.Transform.Position = new Vector3(0.1f * f, 0, 0);
+            scene.Step(1 / 60f);
+            follower = trail.DesiredPosition(farthest);
+        }
+
+        Assert.Equal(500f - farthest, follower.X, 2);        // on the road, not on the lead
+        Assert.Equal(farthest, trail.Reach);
+        // And not much more than that is kept.
+        Assert.InRange(trail.Positions.Count, Math.Max(count, 50), (int)(farthest / 0.1f) + 50);
+    }
+
     [Fact]
     public void Frames_in_which_the_lead_stands_still_keep_the_trail_as_it_was()
     {

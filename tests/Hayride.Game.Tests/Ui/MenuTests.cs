@@ -78,7 +78,8 @@ public class MenuTests
         w.Channels.Start.Invoke();
         Assert.True(hud.GameObject.ActiveSelf);
         w.Channels.Die.Invoke();
-        Assert.False(hud.GameObject.ActiveSelf);
+        // The bar stays through the crash's beat and goes with the failure screen.
+        Assert.True(w.Until(() => !hud.GameObject.ActiveSelf, 120));
         hud.CheckUI(null);
         Assert.False(hud.GameObject.ActiveSelf);
     }

@@ -54,12 +54,43 @@ public class PlayFlowTests
     }
 
     [Fact]
-    public void Die_broadcasts_failed_reports_vibrates_and_shows_the_failure_screen()
+    public void Die_broadcasts_failed_reports_vibrates_at_once_and_shows_the_failure_screen_after_the_crash_is_seen()
     {
         var (w, j) = Flow();
         Preferences.Current.SetInt("Level", 2);
         w.Channels.Die.Invoke();
+        Assert.Equal(new[] { "state FAILED", "analytics fail 2", "haptic Failure" }, j.Lines);
+        // About 0.8 s of real time: the hit-stop and the shake play over the farm first.
+        w.Step(45);
+        Assert.IsNotType<FailedScreen>(w.CurrentScreen);
+        w.Step(6);
         Assert.Equal(new[] { "state FAILED", "analytics fail 2", "haptic Failure", "screen FailedScreen level 2" }, j.Lines);
+        Assert.IsType<FailedScreen>(w.CurrentScreen);
+    }
+
+    [Fact]
+    public void A_new_state_before_the_end_screen_shows_drops_the_wait()
+    {
+        var (w, j) = Flow();
+        w.Channels.Die.Invoke();
+        w.Step(10);
+        w.Channels.LoadMainMenu.Invoke();
+        w.Step(90);
+        Assert.IsType<MenuScreen>(w.CurrentScreen);
+        Assert.DoesNotContain(j.Lines, l => l.StartsWith("screen FailedScreen"));
+        Assert.False(PlaytimeController.instance!.IsScreenPending);
+    }
+
+    [Fact]
+    public void Without_a_delay_the_end_screens_show_at_once()
+    {
+        var (w, j) = Flow();
+        PlaytimeController.instance!.failedScreenDelay = 0f;
+        PlaytimeController.instance!.victoryScreenDelay = 0f;
+        w.Channels.Die.Invoke();
+        Assert.IsType<FailedScreen>(w.CurrentScreen);
+        w.Channels.Win.Invoke();
+        Assert.IsType<VictoryScreen>(w.CurrentScreen);
     }
 
     [Fact]
@@ -68,8 +99,13 @@ public class PlayFlowTests
         var (w, j) = Flow();
         Preferences.Current.SetInt("Level", 4);
         w.Channels.Win.Invoke();
-        Assert.Equal(new[] { "state VICTORY", "analytics complete 4", "haptic Success", "screen VictoryScreen level 5" }, j.Lines);
+        Assert.Equal(new[] { "state VICTORY", "analytics complete 4", "haptic Success" }, j.Lines);
         Assert.Equal(5, Preferences.Current.GetInt("Level"));
+        // About a second of celebration over the farm, then the panel.
+        w.Step(57);
+        Assert.IsNotType<VictoryScreen>(w.CurrentScreen);
+        w.Step(6);
+        Assert.Equal(new[] { "state VICTORY", "analytics complete 4", "haptic Success", "screen VictoryScreen level 5" }, j.Lines);
         w.Channels.Win.Invoke();                                  // a second win advances again
         Assert.Equal(6, Preferences.Current.GetInt("Level"));
     }
