@@ -86,44 +86,24 @@ internal static class DesktopUiComposer
         knobImage.ShadowOffset = new Vector2(0, -6);
         track.AddComponent(new VolumeSlider { track = trackButton, fill = fill, knob = knob.GetComponent<RectTransform>(), label = value });
 
-        // The picture quality: a pill that steps through AUTO, HIGH and LOW.
-        var qualityRow = ui.Panel(panel, new PanelSpec("QualityRow")
+        // The picture quality: one wide pill under the volume that steps through AUTO, HIGH and
+        // LOW (centred, so the arrow keys reach it from the volume, and the volume from the music).
+        var quality = ui.Button(panel, new ButtonSpec("Quality")
         {
-            At = new(0, -440),
-            Size = new(720, 150),
-            Color = UiPalette.PanelEdge.WithAlpha(0.45f),
-            Radius = 40,
-            ShadowColor = Color.Clear,
-        });
-        ui.Text(qualityRow, new TextSpec("Label")
-        {
-            Anchor = Left,
-            At = new(230, 12),
-            Size = new(400, 90),
-            Text = "QUALITY",
-            FontSize = 58,
-            Color = UiPalette.Ink,
-            Alignment = TextAnchor.MiddleLeft,
-        });
-        var qualityHint = ui.Text(qualityRow, new TextSpec("Hint")
-        {
-            Anchor = Left,
-            At = new(230, -40),
-            Size = new(400, 50),
-            Text = "",
-            FontSize = 30,
-            Color = UiPalette.Ink.WithAlpha(0.6f),
-            Alignment = TextAnchor.MiddleLeft,
-        });
-        var quality = ui.Button(qualityRow, new ButtonSpec("Quality")
-        {
-            Anchor = Right,
-            At = new(-150, 6),
-            Size = new(230, 110),
+            At = new(0, -420),
+            Size = new(600, 120),
             Face = UiPalette.Green,
             Lip = UiPalette.GreenLip,
-            Label = QualityChoice.Names[QualityChoice.Current],
-            FontSize = 52,
+            Label = QualityChoice.Caption(QualityChoice.Current),
+            FontSize = 54,
+        });
+        var qualityHint = ui.Text(panel, new TextSpec("QualityHint")
+        {
+            At = new(0, -520),
+            Size = new(600, 50),
+            Text = "",
+            FontSize = 34,
+            Color = UiPalette.Ink.WithAlpha(0.6f),
         });
         var choice = quality.GameObject.AddComponent(new QualityChoice
         {

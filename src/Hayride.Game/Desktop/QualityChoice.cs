@@ -15,8 +15,13 @@ public sealed class QualityChoice : Component
     /// <summary>What the button shows for each stored value.</summary>
     public static readonly string[] Names = ["AUTO", "HIGH", "LOW"];
 
-    /// <summary>The shown text, "NEXT START" added once the choice differs from the running one.</summary>
-    public const string NextStart = "FROM NEXT START";
+    /// <summary>Said under the button once the choice differs from the one the window opened with.</summary>
+    public const string NextStart = "APPLIES FROM THE NEXT START";
+
+    /// <summary>The button's text for a choice.</summary>
+    public static string Caption(int choice) => Captions[Math.Clamp(choice, 0, Names.Length - 1)];
+
+    static readonly string[] Captions = ["QUALITY: AUTO", "QUALITY: HIGH", "QUALITY: LOW"];
 
     /// <summary>The button's label.</summary>
     public TextLabel? label;
@@ -47,7 +52,7 @@ public sealed class QualityChoice : Component
     void Show()
     {
         int now = Current;
-        if (label is not null) label.Text = Names[now];
+        if (label is not null) label.Text = Caption(now);
         if (hint is not null) hint.Text = now == _running ? "" : NextStart;
     }
 }

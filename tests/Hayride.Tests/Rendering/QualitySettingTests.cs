@@ -54,15 +54,15 @@ public class QualitySettingTests
         var hint = go.AddComponent(new Engine.Ui.TextLabel());
         var choice = go.AddComponent(new QualityChoice { label = label, hint = hint });
         scene.Step(1f / 60f);
-        Assert.Equal("AUTO", label.Text);
+        Assert.Equal("QUALITY: AUTO", label.Text);
         Assert.Equal("", hint.Text);
         choice.Next();
-        Assert.Equal("HIGH", label.Text);
+        Assert.Equal("QUALITY: HIGH", label.Text);
         Assert.Equal(QualityChoice.NextStart, hint.Text);
         Assert.Equal(QualitySetting.High, QualitySetting.Chosen);
         choice.Next();
         choice.Next();
-        Assert.Equal("AUTO", label.Text);
+        Assert.Equal("QUALITY: AUTO", label.Text);
         Assert.Equal("", hint.Text);
         Assert.Equal(0, Preferences.Current.GetInt(SaveKeys.Quality));
     }
