@@ -39,6 +39,13 @@ public static class FeedbackComposer
         Add<TimeManager>(world, feedback, "TimeManager");
         var beats = scene.CreateObject("PlayBeats", feedback.Transform).AddComponent(new PlayBeats { _dieEvent = channels.Die });
         world.Objects["PlayBeats"] = beats.GameObject;
+        var stars = scene.CreateObject("StarTracker", feedback.Transform).AddComponent(new StarTracker
+        {
+            _levelDataEvent = channels.LevelData,
+            _dieEvent = channels.Die,
+            _winEvent = channels.Win,
+        });
+        world.Objects["StarTracker"] = stars.GameObject;
 
         var services = scene.CreateObject("Services");
         world.Objects["Services"] = services;

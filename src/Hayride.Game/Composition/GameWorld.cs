@@ -39,6 +39,12 @@ public sealed class GameWorld
     /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A screen outside the game that a menu button asked for (<see cref="EditorUiComposer.OpenEditor"/>,
+    /// <see cref="EditorUiComposer.OpenMyFarms"/>); the window host takes it after the frame and opens it.
+    /// </summary>
+    public string? HostRequest { get; set; }
+
     /// <summary>Hears each frame's time step around the step (the replay recorder); null hears nothing.</summary>
     public IFrameListener? FrameListener { get; set; }
 

@@ -55,6 +55,7 @@ public static class UiComposer
 
         var parts = new Parts();
         BuildMenu(ui, canvasObject, ch, editor, parts);
+        EditorUiComposer.AddMenuButtons(ui, canvasObject, world);
         BuildInGame(ui, canvasObject, ch);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
@@ -104,10 +105,10 @@ public static class UiComposer
         var brand = ui.Text(go, new TextSpec("Brand")
         {
             Anchor = Top,
-            At = new(0, -232),
-            Size = new(900, 96),
+            At = new(0, -222),
+            Size = new(900, 90),
             Text = "HAYRIDE",
-            FontSize = 72,
+            FontSize = 66,
             Color = UiPalette.Gold,
             Outline = 7,
             Shadow = true,
@@ -115,10 +116,10 @@ public static class UiComposer
         var title = ui.Text(go, new TextSpec("LevelTitle")
         {
             Anchor = Top,
-            At = new(0, -346),
-            Size = new(1000, 160),
+            At = new(0, -328),
+            Size = new(1000, 146),
             Text = "LEVEL 1",
-            FontSize = 136,
+            FontSize = 124,
             Outline = 11,
             Shadow = true,
         });
@@ -126,15 +127,30 @@ public static class UiComposer
         var name = ui.Text(go, new TextSpec("LevelName")
         {
             Anchor = Top,
-            At = new(0, -462),
-            Size = new(1000, 76),
+            At = new(0, -438),
+            Size = new(1000, 70),
             Text = "",
-            FontSize = 60,
+            FontSize = 56,
             Color = UiPalette.Cream,
             Outline = 6,
             Shadow = true,
         });
         menu.titleLabel = name;
+        // The level's best win so far.
+        var best = ui.Node(go, new NodeSpec("BestStars") { Anchor = Top, At = new(0, -503), Size = new(220, 60) });
+        menu.starImages = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            menu.starImages[i] = ui.Icon(best, new IconSpec("Star" + (i + 1))
+            {
+                At = new(-66 + 66 * i, 0),
+                Side = 56,
+                Icon = IconId.Star,
+                Color = UiPalette.Gold,
+                Outline = 4,
+                OutlineColor = UiPalette.OrangeLip,
+            });
+        }
         menu._levelDataEvent = ch.LevelData;
 
         var hint = ui.Text(go, new TextSpec("TapToPlay")
@@ -183,6 +199,7 @@ public static class UiComposer
         SlideIn(tw, brand.GameObject, new Vector2(0, 320), 0f, 0.5f);
         SlideIn(tw, title.GameObject, new Vector2(0, 420), 0.06f, 0.55f);
         SlideIn(tw, name.GameObject, new Vector2(0, 520), 0.1f, 0.55f);
+        SlideIn(tw, best, new Vector2(0, 600), 0.14f, 0.55f);
         PopIn(tw, settings.GameObject, 0.15f, 0.35f);
         var hintIn = PopIn(tw, hint.GameObject, 0.25f, 0.4f, 0.6f);
         FadeIn(tw, hand.GameObject, 1f, 0.45f, 0.3f);
@@ -292,10 +309,11 @@ public static class UiComposer
         });
 
         var stars = new GameObject[3];
+        screen.starImages = new Image[3];
         (float X, float Y, float Size)[] starAt = { (-220, -250, 170), (0, -215, 220), (220, -250, 170) };
         for (int i = 0; i < 3; i++)
         {
-            stars[i] = ui.Icon(panel, new IconSpec("Star" + (i + 1))
+            var star = screen.starImages[i] = ui.Icon(panel, new IconSpec("Star" + (i + 1))
             {
                 Anchor = Top,
                 At = new(starAt[i].X, starAt[i].Y),
@@ -304,7 +322,8 @@ public static class UiComposer
                 Color = UiPalette.Gold,
                 Outline = 8,
                 OutlineColor = UiPalette.OrangeLip,
-            }).GameObject;
+            });
+            stars[i] = star.GameObject;
         }
         screen.rewardCaption = ui.Text(panel, new TextSpec("RewardCaption")
         {
@@ -351,9 +370,10 @@ public static class UiComposer
             FontSize = 84,
         });
         claim.onClick.Register(screen.Claim);
-        var noThanks = ui.Image(go, new ImageSpec("NoThanks") { At = new(0, -470), Size = new(440, 100), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
+        var noThanks = ui.Image(go, new ImageSpec("NoThanks") { At = new(0, -470), Size = new(640, 100), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
         var noThanksButton = noThanks.AddComponent<Button>();
-        ui.Text(noThanks, new TextSpec("Label") { Size = new(440, 100), Text = "No thanks", FontSize = 58, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
+        // It plays on without the coins: the label says so.
+        screen.noThanksLabel = ui.Text(noThanks, new TextSpec("Label") { Size = new(640, 100), Text = "No thanks, skip +20", FontSize = 52, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
         noThanksButton.onClick.Register(screen.NoThanks);
         screen.claimControls = new[] { claim, noThanksButton };
 

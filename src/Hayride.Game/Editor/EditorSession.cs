@@ -137,7 +137,7 @@ public sealed class EditorSession
         if (_solve is not null) return false;
         options ??= new SolveOptions { TimeLimit = TimeSpan.FromSeconds(30), ShortenFor = TimeSpan.FromSeconds(2) };
         _solve = new SolveJob(Editor.Draft.ToLevel(ReportName), Gameplay, Spacing, options, SceneGate) { Revision = Editor.Revision };
-        Status = "solving…";
+        Status = "solving...";
         return true;
     }
 

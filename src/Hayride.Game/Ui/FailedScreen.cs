@@ -2,7 +2,7 @@ using Hayride.Game.Core;
 
 namespace Hayride.Game.Ui;
 
-/// <summary>The failure screen: its retry control leads back to the menu, which rebuilds the same level.</summary>
+/// <summary>The failure screen: its retry control rebuilds the same level through the menu and plays it at once.</summary>
 public sealed class FailedScreen : UiWindow
 {
     /// <summary>The load-main-menu channel.</summary>
@@ -14,6 +14,10 @@ public sealed class FailedScreen : UiWindow
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 
-    /// <summary>Raises the load-main-menu channel.</summary>
-    public void Restart() => _loadMainMenuEvent?.Invoke();
+    /// <summary>Plays the same level again at once: the load-main-menu channel, with the menu's start taken for the player.</summary>
+    public void Restart()
+    {
+        MenuScreen.instance?.StartForPlayerOnShow();
+        _loadMainMenuEvent?.Invoke();
+    }
 }

@@ -1,4 +1,5 @@
 using Hayride.Engine.Input;
+using Hayride.Engine.Rendering;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Input;
@@ -23,6 +24,24 @@ public sealed class MenuScreen : UiWindow
 
     /// <summary>The level-data channel, on which the title of the level built arrives (optional).</summary>
     internal LevelDataEventSO? _levelDataEvent;
+
+    /// <summary>The stars of the level's best win, gold for each earned (optional).</summary>
+    public Image[] starImages = Array.Empty<Image>();
+
+    /// <summary>The colour of a star not earned yet.</summary>
+    public Color missingStar = new(1f, 1f, 1f, 0.3f);
+
+    Color[]? _earnedColors;
+    bool _startForPlayer;
+
+    /// <summary>Whether the next built level starts by itself.</summary>
+    public bool StartsForPlayer => _startForPlayer;
+
+    /// <summary>
+    /// The end screens go straight on into play: at the next show the menu builds the level as
+    /// always and then starts it itself, as a tap would.
+    /// </summary>
+    public void StartForPlayerOnShow() => _startForPlayer = true;
 
     /// <summary>The level manager, fetched at creation.</summary>
     internal LevelManager? _levelManager;
@@ -50,6 +69,17 @@ public sealed class MenuScreen : UiWindow
     public void OnLevelData(LevelData level)
     {
         if (titleLabel is not null) titleLabel.Text = string.IsNullOrEmpty(level.Title) ? level.Id : level.Title;
+        ShowStars(LevelStars.Best(level.Id));
+    }
+
+    void ShowStars(int earned)
+    {
+        if (_earnedColors is null)
+        {
+            _earnedColors = new Color[starImages.Length];
+            for (int i = 0; i < starImages.Length; i++) _earnedColors[i] = starImages[i].Color;
+        }
+        for (int i = 0; i < starImages.Length; i++) starImages[i].Color = i < earned ? _earnedColors[i] : missingStar;
     }
 
     /// <summary>The window's show, then the label, then the level rebuild.</summary>
@@ -68,6 +98,17 @@ public sealed class MenuScreen : UiWindow
     protected override void Update()
     {
         base.Update();
+        if (_startForPlayer && !hide)
+        {
+            var levels = _levelManager ?? Manager<LevelManager>.Instance;
+            if (!levels.HasPlayableLevel) _startForPlayer = false;
+            else if (levels.IsLeadReady && !levels.IsBuilding)
+            {
+                _startForPlayer = false;
+                StartGame();
+                return;
+            }
+        }
         // Once the menu is on its way out, or while a popup sits over it, input belongs elsewhere:
         // checking here would raise the start channel again on every frame of the fade.
         if (hide || (PopupManager.instance?.IsShowingPopup ?? false)) return;

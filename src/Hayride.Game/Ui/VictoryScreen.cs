@@ -1,5 +1,6 @@
 using System.Collections;
 using Hayride.Engine.Core;
+using Hayride.Engine.Rendering;
 using Hayride.Engine.Routines;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
@@ -18,6 +19,20 @@ public sealed class VictoryScreen : UiWindow
     public const int ReplayReward = 5;
 
     bool _claimed;
+
+    /// <summary>The three stars of the panel: those the win earned in gold, the others greyed.</summary>
+    public Image[] starImages = Array.Empty<Image>();
+
+    /// <summary>The colour of a star the win did not earn.</summary>
+    public Color missingStar = new(0.55f, 0.5f, 0.45f, 0.35f);
+
+    /// <summary>The label of the no-thanks control, which names the reward it skips.</summary>
+    public TextLabel? noThanksLabel;
+
+    Color[]? _earnedColors;
+
+    /// <summary>Stars shown by the last show.</summary>
+    public int ShownStars { get; private set; }
 
     /// <summary>The caption over the reward: it says when the reward is the smaller replay reward.</summary>
     public TextLabel? rewardCaption;
@@ -54,8 +69,21 @@ public sealed class VictoryScreen : UiWindow
         base.Show();
         if (coinLabel is not null) coinLabel.Text = "+" + CurrentReward;
         if (rewardCaption is not null) rewardCaption.Text = CurrentReward == Reward ? "YOUR REWARD" : "REPLAY REWARD";
+        if (noThanksLabel is not null) noThanksLabel.Text = "No thanks, skip +" + CurrentReward;
+        ShowStars(StarTracker.instance?.LastStars ?? LevelStars.Most);
         _claimed = false;
         for (int i = 0; i < claimControls.Length; i++) claimControls[i].Interactable = true;
+    }
+
+    void ShowStars(int earned)
+    {
+        ShownStars = earned;
+        if (_earnedColors is null)
+        {
+            _earnedColors = new Color[starImages.Length];
+            for (int i = 0; i < starImages.Length; i++) _earnedColors[i] = starImages[i].Color;
+        }
+        for (int i = 0; i < starImages.Length; i++) starImages[i].Color = i < earned ? _earnedColors[i] : missingStar;
     }
 
     /// <summary>Asks for a flight of 20 coins from the coin display, whatever <paramref name="value"/> holds.</summary>
@@ -68,8 +96,12 @@ public sealed class VictoryScreen : UiWindow
     /// <summary>No behaviour.</summary>
     public void TryGet80Coins() { }
 
-    /// <summary>Raises the load-main-menu channel.</summary>
-    public void NoThanks() => _loadMainMenuEvent?.Invoke();
+    /// <summary>Goes on to the next level at once: the load-main-menu channel, with the menu's start taken for the player.</summary>
+    public void NoThanks()
+    {
+        MenuScreen.instance?.StartForPlayerOnShow();
+        _loadMainMenuEvent?.Invoke();
+    }
 
     /// <summary>
     /// The claim control: flies the reward once, then returns to the menu when the coins have landed.

@@ -22,6 +22,9 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
 
     readonly List<string> _lines = new();
 
+    /// <summary>A line naming the way out, when the editor was opened from the game's menu.</summary>
+    public string? BackLabel { get; init; }
+
     public void Draw(EditorScreen screen, float renderScale)
     {
         var l = screen.Layout;
@@ -29,6 +32,7 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
         DrawFarm(screen, renderScale);
         DrawPalette(screen);
         DrawPanel(screen);
+        if (BackLabel is not null) Text(BackLabel, EditorLayout.PaletteWidth + 10, 8, 16, Ink);
     }
 
     void DrawFarm(EditorScreen screen, float renderScale)
@@ -161,7 +165,7 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
         float px = l.Width - EditorLayout.PanelWidth;
         Raylib.DrawRectangle((int)px, 0, (int)EditorLayout.PanelWidth, l.Height, PanelBack);
         bool ready = s.CheckIsCurrent && s.Problems.Count == 0;
-        Text(ready ? "Ready to play" : s.CheckIsCurrent ? $"Draft: {s.Problems.Count} problem{(s.Problems.Count == 1 ? "" : "s")}" : "Checking…",
+        Text(ready ? "Ready to play" : s.CheckIsCurrent ? $"Draft: {s.Problems.Count} problem{(s.Problems.Count == 1 ? "" : "s")}" : "Checking...",
             px + 12, 8, 18, ready ? new Color(150, 230, 140, 255) : Chosen);
 
         Field(screen, l.IdField, "Id", screen.Focus == TextField.Id ? screen.FieldText : d.Id, screen.Focus == TextField.Id);
@@ -189,7 +193,7 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
         {
             float f = (float)Math.Clamp(job.Progress, 0.02, 1);
             Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.W * f, bar.H), 0.4f, 6, new Color(110, 170, 230, 255));
-            Text("solving… (Esc or Cancel stops)", bar.X + 8, bar.Y + 3, 14, Ink);
+            Text("solving... (Esc or Cancel stops)", bar.X + 8, bar.Y + 3, 14, Ink);
         }
         else
         {
@@ -283,8 +287,8 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
     string Fit(string text, float width, float size)
     {
         if (Raylib.MeasureTextEx(font, text, size, 1).X <= width) return text;
-        while (text.Length > 1 && Raylib.MeasureTextEx(font, "…" + text, size, 1).X > width) text = text[1..];
-        return "…" + text;
+        while (text.Length > 1 && Raylib.MeasureTextEx(font, "..." + text, size, 1).X > width) text = text[1..];
+        return "..." + text;
     }
 
     void Wrap(string text, float width, float size, List<string> into)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hayride.Audio;
 using Hayride.Devices;
 using Hayride.Engine.Input;
+using Hayride.Engine.Services;
 using Hayride.Game.Editor;
 using Hayride.Hosting;
 using Hayride.Rendering;
@@ -60,7 +62,37 @@ internal sealed class EditorWindow : IEditorWorld
         Raylib.SetTargetFPS(60);
         var renderer = new SceneRenderer();
         var text = new TextOverlay(Game.Composition.GameOptions.DefaultContentDirectory(), Game.Composition.GameOptions.DefaultContentDirectory());
-        var painter = new EditorPainter(renderer, text.Font);
+        var audio = RaylibAudio.TryCreate();
+        try
+        {
+            return Frames(steps, renderer, text.Font, audio, uiLoaded: false);
+        }
+        finally
+        {
+            // The GPU's meshes, the font and the sound go before the context that holds them.
+            (audio as IDisposable)?.Dispose();
+            text.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Runs the editor in the window already open (the game's, from its menu), with the game's
+    /// renderer, font and sound; returns when the player closes it (Escape on the farm, or the window).
+    /// </summary>
+    public static void RunInside(EditorSession session, TextWriter err, SceneRenderer renderer, Font font, IAudio audio)
+    {
+        var options = new EditOptions();
+        var editor = new EditorWindow(session, options, err) { _inside = true };
+        editor.Frames(null, renderer, font, audio, uiLoaded: true);
+    }
+
+    bool _inside;
+
+    int Frames(List<ScriptStep>? steps, SceneRenderer renderer, Font font, IAudio audio, bool uiLoaded)
+    {
+        var painter = new EditorPainter(renderer, font) { BackLabel = _inside ? "Esc: back to the menu" : null };
         var screen = new EditorScreen(_session, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var runner = steps is null ? null : new ScriptRunner(steps, new ScriptContext(this, p => new Vector2(p.X, Raylib.GetScreenHeight() - p.Y)) { Input = _input });
         string? lastTitle = null;
@@ -99,6 +131,8 @@ internal sealed class EditorWindow : IEditorWorld
                     Poll(screen);
                 }
                 float dt = _options.FixedDt ? 1f / 60f : Raylib.GetFrameTime();
+                // On the key's release: a key still held would reach the game once it has the window back.
+                if (_inside && screen.Focus == TextField.None && _session.Solving is null && _input.GetKeyUp(KeyCode.Escape)) break;
                 screen.Update(_input, dt);
                 _session.Poll();
                 screen.RefreshStage();
@@ -106,7 +140,7 @@ internal sealed class EditorWindow : IEditorWorld
                 {
                     screen.PlayRequest = null;
                     _session.WaitForCheck();
-                    var outcome = FarmPlay.Run(_session, watch, text.Font, renderer);
+                    var outcome = FarmPlay.Run(_session, watch, font, renderer, audio, uiLoaded);
                     Report(outcome);
                     _session.Status = outcome;
                 }
@@ -140,10 +174,7 @@ internal sealed class EditorWindow : IEditorWorld
         finally
         {
             _session.CancelSolve();
-            // The GPU's meshes and the font go before the context that holds them.
-            text.Dispose();
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            _session.WaitForCheck();
         }
         return _failed ? 1 : 0;
     }

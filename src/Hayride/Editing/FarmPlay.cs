@@ -3,6 +3,7 @@ using Hayride.Audio;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
+using Hayride.Engine.Services;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Editor;
@@ -24,7 +25,7 @@ internal static class FarmPlay
     /// <summary>How long a result stays on the screen before the editor comes back, in seconds.</summary>
     const float ResultSeconds = 2.5f;
 
-    public static string Run(EditorSession session, bool watch, Font font, SceneRenderer renderer)
+    public static string Run(EditorSession session, bool watch, Font font, SceneRenderer renderer, IAudio audio, bool uiLoaded)
     {
         var draft = session.Editor.Draft;
         if (watch && draft.Solution.Count == 0) return "the farm has no solution to watch yet: solve it first";
@@ -36,7 +37,6 @@ internal static class FarmPlay
         {
             Preferences.Current = Preferences.InMemory();
             GameWorld? world = null;
-            var audio = RaylibAudio.TryCreate();
             try
             {
                 world = SceneComposer.Build(new GameOptions(), session.Gameplay, levels, session.Spacing);
@@ -45,14 +45,13 @@ internal static class FarmPlay
                 string? result = null;
                 world.Channels.Win.AddListener(() => result ??= "won");
                 world.Channels.Die.AddListener(() => result ??= "lost: the tractor ran into its own cart");
-                UiHost.Load(GameOptions.DefaultContentDirectory());
+                if (!uiLoaded) UiHost.Load(GameOptions.DefaultContentDirectory());
                 outcome = Loop(world, watch, font, renderer, () => result, Path.Combine(session.Folder.Directory, "..", "screenshots"));
             }
             finally
             {
-                UiHost.Unload();
+                if (!uiLoaded) UiHost.Unload();
                 world?.Close();
-                (audio as IDisposable)?.Dispose();
                 Preferences.Current = saved.Current;
                 if (saved.Active is not null) saved.Active.MakeActive();
             }
@@ -75,7 +74,7 @@ internal static class FarmPlay
             input.ScreenWidth = layout.Width;
             input.ScreenHeight = layout.Height;
             devices.Poll(input, layout);
-            if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressed(KeyboardKey.F5)) return "back from play";
+            if (Raylib.IsKeyReleased(KeyboardKey.Backspace) || Raylib.IsKeyReleased(KeyboardKey.F5)) return "back from play";
 
             // Play begins at once: no tap on the menu.
             if (!started && world.Channels.GameState.GameState == GameState.MENU && scene.FindFirst<StartTractor>() is { IsWaitingAtCrossing: true })
@@ -96,7 +95,7 @@ internal static class FarmPlay
             float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, w);
             renderer.Draw(scene, layout, scale);
             if (world.UiRoot is not null) UiHost.Draw(scene, new Rectangle(layout.X, layout.Y, layout.Width, layout.Height));
-            Raylib.DrawTextEx(font, watch ? "Watching the solution.  Backspace: back to the editor" : "Backspace: back to the editor",
+            Raylib.DrawTextEx(font, watch ? "Watching the solution.  Backspace: back" : "Backspace: back",
                 new Vector2(12, h - 28), 16, 1, new Color(236, 240, 228, 255));
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) EditorWindow.SavePicture(pictures, w, h, scale);
             Raylib.EndDrawing();

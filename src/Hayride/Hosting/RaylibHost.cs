@@ -107,6 +107,14 @@ internal sealed class RaylibHost : IHost
             float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             world.Step(dt);
             if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
+            // A menu button asked for the editor or the player's farms: they take the window for a while.
+            if (world.HostRequest is { } request)
+            {
+                world.HostRequest = null;
+                _text ??= NewTextOverlay(world);
+                Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err);
+                continue;
+            }
             FollowFrameRate(scene.TargetFrameRate);
             _place?.Follow();
             if (_audio is RaylibAudio mixer && AudioSettings.HasInstance)
@@ -170,7 +178,7 @@ internal sealed class RaylibHost : IHost
                 _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
             // Its own font copy is only loaded for a scene that has no interface to draw with.
-            _text ??= new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
+            _text ??= NewTextOverlay(world);
             _text.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
         }
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
@@ -193,6 +201,9 @@ internal sealed class RaylibHost : IHost
         }
         _judged = _late = 0;
     }
+
+    // Its own copy of the font, only for the screens that draw with it (no interface, the editor).
+    static TextOverlay NewTextOverlay(GameWorld world) => new(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
 
     void FollowFrameRate(int wanted)
     {

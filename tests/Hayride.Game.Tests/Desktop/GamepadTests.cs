@@ -122,6 +122,9 @@ public class GamepadTests
         Assert.Equal("Play", nav.Focused!.GameObject.Name);
         Stick(w, new Vector2(0, 1));
         Stick(w, Vector2.Zero);
+        Assert.Equal("MakeFarm", nav.Focused!.GameObject.Name); // the nearest button above TAP TO PLAY
+        Stick(w, new Vector2(-1, 0));
+        Stick(w, Vector2.Zero);
         Assert.Equal("Levels", nav.Focused!.GameObject.Name);
     }
 }

@@ -60,12 +60,13 @@ public class KeyboardControlsTests
         var w = Menu();
         Key(w, KeyCode.Tab);                                     // TAP TO PLAY first
         var seen = new List<string>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 5; i++)
         {
             Key(w, KeyCode.Tab);
             seen.Add(Navigator.Focused!.GameObject.Name);
         }
-        Assert.Equal(new[] { "Settings", "Levels", "Play" }, seen);
+        Assert.Equal(new[] { "Settings", "MyFarms", "Levels", "MakeFarm", "Play" }, seen);
+        Chord(w, KeyCode.Shift, KeyCode.Tab);
         Chord(w, KeyCode.Shift, KeyCode.Tab);
         Assert.Equal("Levels", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Enter);
@@ -79,12 +80,16 @@ public class KeyboardControlsTests
         var w = Menu();
         Key(w, KeyCode.Up);                                      // focus appears on TAP TO PLAY
         Key(w, KeyCode.Up);
+        Assert.Equal("MakeFarm", Navigator.Focused!.GameObject.Name);
+        Key(w, KeyCode.Left);
         Assert.Equal("Levels", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Up);
         Assert.Equal("Settings", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Up);                                      // nothing further up: the focus stays
         Assert.Equal("Settings", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Down);
+        Key(w, KeyCode.Down);
+        Assert.Equal("MakeFarm", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Down);
         Assert.Equal("Play", Navigator.Focused!.GameObject.Name);
     }

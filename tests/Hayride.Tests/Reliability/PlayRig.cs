@@ -158,6 +158,10 @@ internal sealed class PlayRig
             if (lead is not null && lead.IsWaitingAtCrossing && next < solution.Count) Swipe(solution[next++]);
             else Step();
         }
+        LastSwipes = next;
         return State == GameState.VICTORY;
     }
+
+    /// <summary>Swipes the last <see cref="PlaySolution"/> made.</summary>
+    public int LastSwipes { get; private set; }
 }

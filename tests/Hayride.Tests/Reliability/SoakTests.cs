@@ -51,7 +51,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
         for (int cycle = 0; cycle < Cycles; cycle++)
         {
-            Assert.True(rig.Until(() => rig.Screen == nameof(MenuScreen) && rig.Levels.IsLeadReady, 600), $"cycle {cycle}: no level at the menu");
+            // The first level waits at the menu; after that, retry and the victory's buttons go straight into play.
+            Assert.True(rig.Until(() => (rig.Screen == nameof(MenuScreen) || rig.Screen == nameof(InGameScreen)) && rig.Levels.IsLeadReady, 600), $"cycle {cycle}: no level built");
             rig.Step(2);
             var sample = Measure(rig, cycle, channels);
             samples.Add(sample);
@@ -61,13 +62,26 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
             if (cycle % 7 == 3)
             {
-                Assert.True(rig.Press("Settings"), $"cycle {cycle}: no settings button");
+                if (rig.Screen == nameof(MenuScreen)) Assert.True(rig.Press("Settings"), $"cycle {cycle}: no settings button");
+                else
+                {
+                    // In play the back key opens the settings popup (and stands play still).
+                    rig.Scene.Input.BeginFrame();
+                    rig.Scene.Input.SetKey(Hayride.Engine.Input.KeyCode.Escape, true);
+                    rig.Frame();
+                    rig.Scene.Input.BeginFrame();
+                    rig.Scene.Input.SetKey(Hayride.Engine.Input.KeyCode.Escape, false);
+                    rig.Frame();
+                }
                 Assert.True(rig.Press("Close"), $"cycle {cycle}: the settings popup did not close");
                 Assert.True(rig.Until(() => rig.Popup is null, 240));
+                // Play stands still until the popup has gone; a swipe before that does not reach the train.
+                Assert.True(rig.Until(() => PlaytimeController.instance?.IsPlayPaused != true, 240));
+                rig.Step(2);
                 settings++;
             }
 
-            Assert.True(rig.TapToStart(), $"cycle {cycle}: tapping the menu left the game in {rig.State} (popup {rig.Popup})");
+            Assert.True(rig.TapToStart(), $"cycle {cycle}: tapping the menu left the game in {rig.State} (popup {rig.Popup}, swipes {rig.LastSwipes} of {rig.Levels.CurrentLevelData!.Solution.Count}, harvested {rig.Lead?.HarvestCollected})");
 
             if (cycle % 3 == 2 && Crash(rig, rnd, cycle))
             {
@@ -76,7 +90,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             }
             else
             {
-                Assert.True(rig.State == GameState.VICTORY || rig.PlaySolution(), $"cycle {cycle}: {rig.Levels.CurrentLevelData!.Id} was not won from its solution (state {rig.State})");
+                Assert.True(rig.State == GameState.VICTORY || rig.PlaySolution(), $"cycle {cycle}: {rig.Levels.CurrentLevelData!.Id} was not won from its solution (state {rig.State}, waiting {rig.Lead?.IsWaitingAtCrossing}, paused {rig.Scene.Clock.Paused}, scale {rig.Scene.Clock.TimeScale}, popup {rig.Popup}, swipes {rig.LastSwipes} of {rig.Levels.CurrentLevelData!.Solution.Count}, harvested {rig.Lead?.HarvestCollected})");
                 wins++;
                 Assert.True(rig.Until(() => rig.Screen == nameof(VictoryScreen), 240));
                 Assert.True(rig.Press(cycle % 2 == 0 ? "Claim" : "NoThanks"), $"cycle {cycle}: no victory button");

@@ -26,7 +26,7 @@ public class ScriptedUiTests : IDisposable
     }
 
     [Fact]
-    public void A_script_plays_the_first_level_claims_the_coins_and_uses_the_settings_without_starting_play()
+    public void A_script_plays_the_first_level_claims_the_coins_into_the_next_level_and_uses_the_settings_there()
     {
         int code = RunScript("""
             wait-screen MenuScreen
@@ -37,12 +37,12 @@ public class ScriptedUiTests : IDisposable
             key Right
             wait-screen VictoryScreen
             press Claim
-            wait-screen MenuScreen
-            press Settings
+            wait-screen InGameScreen
+            key Escape
             press Vibration
             press Close
             wait 10
-            wait-screen MenuScreen
+            wait-screen InGameScreen
             quit
             """);
         Assert.True(code == 0, _err.ToString());
