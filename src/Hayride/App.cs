@@ -80,7 +80,7 @@ internal static class App
                 return 1;
             }
             var autoPlayer = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-            var headlessRecorder = Record(world, options, dataDir);
+            var headlessRecorder = Record(world, options, dataDir, out _);
             using var host = new HeadlessHost(options.Width, options.Height, options.FixedDt);
             var session = NewSession(world, options, steps, err, autoPlayer, p => new Vector2(p.X, host.Height - p.Y));
             using var signals = StopSignals.For(session);
@@ -94,7 +94,13 @@ internal static class App
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
-        var recorder = Record(world, options, dataDir);
+        var recorder = Record(world, options, dataDir, out var store);
+        if (store is not null)
+        {
+            // The result screens' "Watch replay" shows the run that just ended, in a window beside the game.
+            var launcher = new Replays.ReplayLauncher(err);
+            world.Channels.WatchReplay.AddListener(() => launcher.Open(store.LastSaved));
+        }
         if (!window.IsOpen)
         {
             var why = window.Problem is null ? "is there a display?" : window.Problem;
@@ -107,11 +113,12 @@ internal static class App
     }
 
     // Every run is recorded into the data folder's replays, unless asked not to or there is no folder to keep them in.
-    static ReplayRecorder? Record(GameWorld world, HostOptions options, string? dataDir)
+    static ReplayRecorder? Record(GameWorld world, HostOptions options, string? dataDir, out ReplayStore? store)
     {
+        store = null;
         if (options.NoReplay || dataDir is null) return null;
-        var store = new ReplayStore(dataDir);
-        return ReplayRecorder.Attach(world, options.AutoPlay, r => store.Save(r));
+        var kept = store = new ReplayStore(dataDir);
+        return ReplayRecorder.Attach(world, options.AutoPlay, r => kept.Save(r));
     }
 
     // The run is over: the game closes, so whatever it still had under way is settled and saved.

@@ -31,6 +31,9 @@ public sealed class Channels
     /// <summary>Detected swipes while in play.</summary>
     public SwipeDirectionEventSO SwipeDirection { get; } = new();
 
+    /// <summary>Raised by the "Watch replay" links; the window hears it and shows the run that just ended.</summary>
+    public VoidEventSO WatchReplay { get; } = new("WatchReplay");
+
     /// <summary>Listener counts of every channel, by name (for soak checks).</summary>
     public IReadOnlyDictionary<string, int> ListenerCounts() => new Dictionary<string, int>
     {
@@ -45,5 +48,6 @@ public sealed class Channels
         ["GameState"] = GameState.ListenerCount,
         ["LevelData"] = LevelData.ListenerCount,
         ["SwipeDirection"] = SwipeDirection.Event.Count,
+        ["WatchReplay"] = WatchReplay.ListenerCount,
     };
 }

@@ -251,8 +251,12 @@ public static class FeedbackComposer
         var canvasObject = world.UiRoot is { } root && root.GetComponent<Canvas>() is not null ? root : OwnCanvas(world);
         var canvasRect = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
 
-        var overlay = ui.Stretch("FeedbackOverlay", canvasObject);
-        world.Objects["FeedbackOverlay"] = overlay;
+        // The interface keeps a layer for this under its screens and popups; on a canvas of its own it is the whole canvas.
+        if (!world.Objects.TryGetValue("FeedbackOverlay", out var overlay) || overlay.IsDestroyed)
+        {
+            overlay = ui.Stretch("FeedbackOverlay", canvasObject);
+            world.Objects["FeedbackOverlay"] = overlay;
+        }
 
         var poolObject = ui.Stretch("TextPool", overlay);
         var pool = poolObject.AddComponent(new TextPool { template = FloatingTextTemplate() });

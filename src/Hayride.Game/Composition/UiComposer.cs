@@ -57,6 +57,9 @@ public static class UiComposer
         BuildMenu(ui, canvasObject, ch, editor, parts);
         EditorUiComposer.AddMenuButtons(ui, canvasObject, world);
         BuildInGame(ui, canvasObject, ch);
+        // The layer of what points into the world (the "+1" texts, the hint hand): above the farm
+        // and the in-play screen, under every later screen and popup.
+        world.Objects["FeedbackOverlay"] = ui.Stretch("FeedbackOverlay", canvasObject);
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
         DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
@@ -376,6 +379,7 @@ public static class UiComposer
         screen.noThanksLabel = ui.Text(noThanks, new TextSpec("Label") { Size = new(640, 100), Text = "No thanks, skip +20", FontSize = 52, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
         noThanksButton.onClick.Register(screen.NoThanks);
         screen.claimControls = new[] { claim, noThanksButton };
+        var watchVictory = WatchReplay(ui, go, ch, -590);
 
         for (int i = 0; i < 3; i++) PopIn(tw, stars[i], 0.35f + 0.12f * i, 0.4f);
         PopIn(tw, coinWidget, 0.7f, 0.4f);
@@ -383,6 +387,7 @@ public static class UiComposer
         Pulse(tw, claim.GameObject, 0.06f, 1.0f, claimIn.Delay + claimIn.Duration + 0.1f);
         FadeIn(tw, noThanks, 1f, 1.5f, 0.4f);
         noThanks.AddComponent<CanvasGroup>();
+        FadeIn(tw, watchVictory, 0.85f, 1.5f, 0.4f);
         screen.tweens = new[] { tw };
         return screen;
     }
@@ -428,11 +433,24 @@ public static class UiComposer
             Icon = IconId.Retry,
         });
         retry.onClick.Register(screen.Restart);
+        var watchFailed = WatchReplay(ui, go, ch, -500);
 
         PopIn(tw, badge, 0.3f, 0.4f);
         var retryIn = PopIn(tw, retry.GameObject, 0.55f, 0.4f);
         Pulse(tw, retry.GameObject, 0.05f, 1.0f, retryIn.Delay + retryIn.Duration + 0.1f);
+        FadeIn(tw, watchFailed, 0.85f, 1f, 0.4f);
         screen.tweens = new[] { tw };
+    }
+
+    // A quiet text link under a result screen's main button; shown only where replays are kept.
+    static GameObject WatchReplay(UiBuilder ui, GameObject screen, Channels ch, float y)
+    {
+        var go = ui.Image(screen, new ImageSpec("WatchReplay") { At = new(0, y), Size = new(440, 90), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
+        var button = go.AddComponent<Button>();
+        ui.Text(go, new TextSpec("Label") { Size = new(440, 90), Text = "Watch replay", FontSize = 50, Color = Color.White.WithAlpha(0.85f), Outline = 4 });
+        go.AddComponent<CanvasGroup>();
+        screen.AddComponent(new WatchReplayLink { _watchReplayEvent = ch.WatchReplay, button = button });
+        return go;
     }
 
     /// <summary>
