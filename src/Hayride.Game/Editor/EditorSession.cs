@@ -17,10 +17,17 @@ public sealed class EditorSession
     /// <summary>Held by whatever builds or plays a level while the editor is open.</summary>
     public static readonly object SceneGate = new();
 
+    /// <summary>
+    /// The longest the grid's check may take on the main thread; a farm whose check took longer
+    /// is checked on the worker alone (its problems come a moment later).
+    /// </summary>
+    public TimeSpan GridCheckBudget { get; init; } = TimeSpan.FromMilliseconds(4);
+
     readonly List<string> _protected;
     readonly LevelChecker _checker = new();
     Task<(int Revision, List<LevelProblem> Problems)>? _check;
     bool _checkWanted;
+    long _gridCheckTicks; // written by the worker too
     SolveJob? _solve;
 
     /// <summary>
@@ -36,6 +43,7 @@ public sealed class EditorSession
         _protected = protectedFolders.Select(Real).ToList();
         Gameplay = gameplay;
         Spacing = spacing;
+        // Not timed: the first run pays for the code's first compilation.
         Problems = Structural(draft);
         Editor.Changed += OnChanged;
         _checkWanted = true;
@@ -112,8 +120,13 @@ public sealed class EditorSession
             _checkWanted = false;
             int revision = Editor.Revision;
             var level = Editor.Draft.ToLevel(ReportName);
+            var draft = Editor.Draft;
             _check = Task.Run(() =>
             {
+                // Timed here too, so that a farm made small again is checked at once again.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                Structural(draft);
+                Volatile.Write(ref _gridCheckTicks, clock.Elapsed.Ticks);
                 lock (SceneGate) return (revision, _checker.CheckLevel(level, Gameplay, Spacing));
             });
         }
@@ -234,10 +247,20 @@ public sealed class EditorSession
         return list;
     }
 
+    // The grid's problems at once when they come quickly (a big farm's can take several frames;
+    // its problems then follow from the worker, a moment later).
     void OnChanged()
     {
-        Problems = Structural(Editor.Draft);
+        if (Volatile.Read(ref _gridCheckTicks) <= GridCheckBudget.Ticks) Problems = TimedStructural(Editor.Draft);
         _checkWanted = true;
+    }
+
+    List<LevelProblem> TimedStructural(FarmDraft draft)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var problems = Structural(draft);
+        Volatile.Write(ref _gridCheckTicks, clock.Elapsed.Ticks);
+        return problems;
     }
 
     // The full path with links resolved (a link into the content is still the content).

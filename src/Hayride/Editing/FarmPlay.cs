@@ -30,6 +30,9 @@ internal static class FarmPlay
         var draft = session.Editor.Draft;
         if (watch && draft.Solution.Count == 0) return "the farm has no solution to watch yet: solve it first";
         var level = draft.ToLevel(session.ReportName);
+        // A farm the game cannot build or win (no tractor yet, wheat out of reach) is not tried.
+        foreach (var issue in Game.Level.LevelCheck.Issues(level))
+            if (issue.Blocking) return "the farm cannot be played yet: " + issue.Sentence;
         var levels = new LevelsData(new List<LevelSelectData> { new(level.Id) }, new List<LevelData> { level });
         var saved = (Scene.Active, Preferences.Current);
         string outcome = "back from play";

@@ -172,7 +172,10 @@ public class EditorSessionTests
     public void Problems_follow_every_change_in_the_checkers_words()
     {
         using var files = new LevelFiles();
-        var s = Open(files);
+        var s = new EditorSession(FarmDraft.Empty(4, 3, "small"), new FarmFolder(files.Dir), null, Array.Empty<string>(), LevelChecker.DefaultGameplay, 2)
+        {
+            GridCheckBudget = TimeSpan.MaxValue, // always at once, however slow the machine
+        };
         DrawSmallFarm(s.Editor);
         s.Editor.Tool = EditorTool.Plain(TileTypes.Tractor);
         s.Editor.Paint(3, 1); // a second tractor
@@ -183,6 +186,26 @@ public class EditorSessionTests
         s.CheckNow();
         Assert.True(s.CheckIsCurrent);
         Assert.Contains(s.Problems, p => p.Message == "there is no recorded solution" || p.Message.StartsWith("the recorded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_farm_whose_grid_check_is_slow_gets_its_problems_from_the_worker()
+    {
+        using var files = new LevelFiles();
+        var s = new EditorSession(FarmDraft.Empty(4, 3, "small"), new FarmFolder(files.Dir), null, Array.Empty<string>(), LevelChecker.DefaultGameplay, 2)
+        {
+            GridCheckBudget = TimeSpan.FromTicks(-1), // nothing is quick enough for the main thread
+        };
+        s.Editor.Tool = EditorTool.Plain(TileTypes.Tractor);
+        s.Editor.Paint(0, 0);
+        s.Editor.Paint(3, 2);
+        Assert.DoesNotContain(s.Problems, p => p.Message.StartsWith("a second tractor", StringComparison.Ordinal));
+
+        s.Poll();
+        s.WaitForCheck();
+
+        Assert.True(s.CheckIsCurrent);
+        Assert.Contains(s.Problems, p => p.Message.StartsWith("a second tractor", StringComparison.Ordinal));
     }
 
     [Fact]
