@@ -96,6 +96,9 @@ public static class UiComposer
     }
 
     /// <summary>The centre of an element relative to the canvas centre: the frame the coin flights use.</summary>
+    /// <summary>Seconds between two coins of a flight landing.</summary>
+    public const float CoinStagger = 0.045f;
+
     static Vector2 CanvasCentreOffset(RectTransform rect, Canvas canvas) => rect.GetCanvasRect().Center - canvas.Size * 0.5f;
 
     static void BuildMenu(UiBuilder ui, GameObject canvas, Channels ch, bool editor, Parts parts)
@@ -590,6 +593,8 @@ public static class UiComposer
             coinWidget = counter,
             finalLocation = target.Transform,
             totalTime = 0.5f,
+            // One coin after another, the counter counting up with them, over most of a second.
+            stagger = CoinStagger,
             curve = AnimationCurve.EaseInOut(0, 0, 1, 1),
             width = 300,
         });

@@ -155,10 +155,17 @@ public static class ContentLoader
         try
         {
             using var doc = JsonDocument.Parse(BoundedFile.ReadText(file, MaxFileBytes), DocumentOptions);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String
-                ? id.GetString()
-                : null;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            // A file that gives its Id twice means neither for sure.
+            string? found = null;
+            int count = 0;
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Name != "Id") continue;
+                count++;
+                found = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+            }
+            return count == 1 ? found : null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

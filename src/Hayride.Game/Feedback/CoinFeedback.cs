@@ -41,6 +41,9 @@ public sealed class CoinFeedback : Component
     /// <summary>Base duration of one flight, seconds.</summary>
     public float totalTime = 0.5f;
 
+    /// <summary>Seconds added to each next coin's flight, so the coins land one after another.</summary>
+    public float stagger = 0.01f;
+
     /// <summary>Shapes the slide of the flight's target from the scatter point to the destination.</summary>
     public AnimationCurve curve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
@@ -118,7 +121,7 @@ public sealed class CoinFeedback : Component
                 if (!entries[k].GameObject.ActiveSelf) { free = entries[k]; break; }
             }
             if (free is null) continue;
-            StartFeedback(free, position, final, totalTime + 0.01f * i);
+            StartFeedback(free, position, final, totalTime + stagger * i);
         }
     }
 

@@ -7,18 +7,20 @@ using Raylib_cs;
 namespace Hayride.Audio;
 
 /// <summary>
-/// The game's sounds through Raylib: every sound is synthesised at start-up and loaded with a few
-/// aliases, so plays of one sound overlap instead of cutting each other off. Each play returns
-/// its own voice, whose pitch the game may set while it plays.
+/// The game's sounds through Raylib: every sound is synthesised at start-up and played by the
+/// game's own mixer (<see cref="SoundMixer"/>), whose sum is streamed to the device a short
+/// chunk at a time. Each play returns its own voice, whose pitch the game may set while it plays.
 /// </summary>
-public sealed class RaylibAudio : IAudio, IDisposable
+public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
-    /// <summary>Voices per sound: the most plays of one sound heard at once.</summary>
-    public const int VoicesPerSound = 4;
+    /// <summary>Samples per chunk of the stream: about 23 ms, short enough not to lag a tap.</summary>
+    public const int Chunk = 1024;
 
-    readonly Dictionary<string, RaylibVoice[]> _voices = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
+    readonly SoundMixer _mixer = new();
+    readonly float[] _mix = new float[Chunk];
+    readonly short[] _pcm = new short[Chunk];
     readonly SilentAudio _silent = new();
+    AudioStream _stream;
     MusicPlayer? _music;
     float _master = -1f;
     bool _effectsOn = true;
@@ -27,23 +29,17 @@ public sealed class RaylibAudio : IAudio, IDisposable
     RaylibAudio()
     {
         foreach (var id in SoundIds.All)
-        {
-            var pcm = SoundSynth.Generate(id);
-            if (pcm is null) continue;
-            var master = Load(pcm);
-            var voices = new RaylibVoice[VoicesPerSound];
-            voices[0] = new RaylibVoice(master, isAlias: false);
-            for (int i = 1; i < voices.Length; i++) voices[i] = new RaylibVoice(Raylib.LoadSoundAlias(master), isAlias: true);
-            _voices[id] = voices;
-            _next[id] = 0;
-        }
+            if (SoundSynth.GenerateSamples(id) is { } samples) _mixer.Add(id, samples);
+        Raylib.SetAudioStreamBufferSizeDefault(Chunk);
+        _stream = Raylib.LoadAudioStream(SoundSynth.SampleRate, 16, 1);
+        Raylib.PlayAudioStream(_stream);
         _music = MusicPlayer.TryCreate();
     }
 
     /// <summary>
     /// Applies the player's settings once per frame: the master volume (0..1, for effects and music),
     /// whether effects play at all, and the music's gain under the master volume (0 silences it).
-    /// It also keeps the music stream fed.
+    /// It also keeps the effects' and the music's streams fed.
     /// </summary>
     public void Mix(float master, bool effects, float music)
     {
@@ -55,9 +51,17 @@ public sealed class RaylibAudio : IAudio, IDisposable
             Raylib.SetMasterVolume(master);
         }
         _effectsOn = effects;
+        for (int k = 0; k < 2 && Raylib.IsAudioStreamProcessed(_stream); k++) Fill();
         if (_music is null) return;
         _music.Gain = music;
         _music.Update();
+    }
+
+    void Fill()
+    {
+        _mixer.Render(_mix);
+        for (int i = 0; i < Chunk; i++) _pcm[i] = (short)(_mix[i] * short.MaxValue);
+        fixed (short* p = _pcm) Raylib.UpdateAudioStream(_stream, p, Chunk);
     }
 
     /// <summary>
@@ -105,49 +109,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public IPlayingSound Play(string audioId, Hayride.Engine.Scenes.Transform? parent = null)
     {
         // A sound has no position in this game, so the parent only matters to the caller.
-        if (_disposed || !_effectsOn || !_voices.TryGetValue(audioId, out var voices)) return _silent.Play(audioId);
-        var voice = PickVoice(audioId, voices);
-        voice.Start();
-        return voice;
-    }
-
-    RaylibVoice PickVoice(string audioId, RaylibVoice[] voices)
-    {
-        int start = _next[audioId];
-        for (int k = 0; k < voices.Length; k++)
-        {
-            int i = (start + k) % voices.Length;
-            if (!voices[i].IsPlaying)
-            {
-                _next[audioId] = (i + 1) % voices.Length;
-                return voices[i];
-            }
-        }
-        // All busy: cut off the one started longest ago.
-        _next[audioId] = (start + 1) % voices.Length;
-        return voices[start];
-    }
-
-    static unsafe Sound Load(short[] pcm)
-    {
-        var handle = GCHandle.Alloc(pcm, GCHandleType.Pinned);
-        try
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = SoundSynth.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = (void*)handle.AddrOfPinnedObject(),
-            };
-            // Raylib copies the samples into its own buffer.
-            return Raylib.LoadSoundFromWave(wave);
-        }
-        finally
-        {
-            handle.Free();
-        }
+        if (_disposed || !_effectsOn) return _silent.Play(audioId);
+        return (IPlayingSound?)_mixer.Play(audioId) ?? _silent.Play(audioId);
     }
 
     /// <summary>Unloads the sounds and closes the device.</summary>
@@ -155,17 +118,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var voices in _voices.Values)
-        {
-            // Aliases go before the sound whose samples they share.
-            for (int i = voices.Length - 1; i >= 0; i--)
-            {
-                Raylib.StopSound(voices[i].Sound);
-                if (voices[i].IsAlias) Raylib.UnloadSoundAlias(voices[i].Sound);
-                else Raylib.UnloadSound(voices[i].Sound);
-            }
-        }
-        _voices.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         _music?.Dispose();
         _music = null;
         Raylib.CloseAudioDevice();

@@ -12,9 +12,12 @@ internal static class SoundSynth
     public const int SampleRate = 44100;
 
     /// <summary>The samples of a sound, or null for an identifier with no sound.</summary>
-    public static short[]? Generate(string audioId)
+    public static short[]? Generate(string audioId) => GenerateSamples(audioId) is { } s ? ToPcm(s) : null;
+
+    /// <summary>The samples of a sound in -1..1, or null for an identifier with no sound.</summary>
+    public static float[]? GenerateSamples(string audioId)
     {
-        float[]? s = audioId switch
+        return audioId switch
         {
             SoundIds.Harvest => Harvest(),
             SoundIds.Hitch => Hitch(),
@@ -25,7 +28,6 @@ internal static class SoundSynth
             SoundIds.Swipe => Swipe(),
             _ => null,
         };
-        return s is null ? null : ToPcm(s);
     }
 
     // A soft pluck whose pitch drops quickly: reads as "pop".
@@ -41,7 +43,7 @@ internal static class SoundSynth
             float env = MathF.Exp(-t * 26f) * Attack(t, 0.002f);
             s[i] = (Sin(phase) + 0.25f * Sin(phase * 2f)) * env;
         }
-        return Normalize(s, 0.55f);
+        return Normalize(s, 0.45f);
     }
 
     // A low metal clunk followed by a short ring.
@@ -54,7 +56,8 @@ internal static class SoundSynth
         {
             float t = i / (float)SampleRate;
             p1 += 150f / SampleRate;
-            float clunk = (Sin(p1) + 0.5f * Square(p1)) * MathF.Exp(-t * 30f);
+            // A rounded square: the clunk's body without a square wave's jumps.
+            float clunk = (Sin(p1) + 0.5f * MathF.Tanh(4f * Sin(p1))) * MathF.Exp(-t * 30f);
             low += (((float)rnd.NextDouble() * 2f - 1f) - low) * 0.2f;
             float knock = low * MathF.Exp(-t * 60f) * 1.5f;
             float ringT = t - 0.06f;
@@ -78,14 +81,15 @@ internal static class SoundSynth
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float cutoff = 0.05f + 0.4f * MathF.Exp(-t * 8f);
+            float cutoff = 0.04f + 0.16f * MathF.Exp(-t * 8f);
             lp += (((float)rnd.NextDouble() * 2f - 1f) - lp) * cutoff;
-            float noise = lp * MathF.Exp(-t * 5f) * 1.6f;
+            float noise = lp * MathF.Exp(-t * 4f) * 2.4f;
             phase += (55f + 90f * MathF.Exp(-t * 12f)) / SampleRate;
-            float thump = Sin(phase) * MathF.Exp(-t * 7f);
+            float thump = Sin(phase) * MathF.Exp(-t * 5f) * 1.4f;
             s[i] = (noise + thump) * Attack(t, 0.003f);
         }
-        return Normalize(s, 0.85f);
+        // The crash is the loudest sound of the game.
+        return Normalize(s, 0.92f);
     }
 
     // A rising major arpeggio with a held top note.
@@ -111,7 +115,7 @@ internal static class SoundSynth
                 s[start + i] += tone * env;
             }
         }
-        return Normalize(s, 0.75f);
+        return Normalize(s, 0.62f);
     }
 
     // Two bright bell tones, the second a fourth above.
@@ -137,7 +141,7 @@ internal static class SoundSynth
             }
             s[i] = v * Attack(t, 0.002f);
         }
-        return Normalize(s, 0.55f);
+        return Normalize(s, 0.36f);
     }
 
     // A short dry tick.
@@ -145,16 +149,17 @@ internal static class SoundSynth
     {
         var s = Buffer(0.045f);
         var rnd = new Random(3);
-        float phase = 0;
+        float phase = 0, lp = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)SampleRate;
             phase += 1700f / SampleRate;
-            float noise = ((float)rnd.NextDouble() * 2f - 1f) * MathF.Exp(-t * 900f);
+            lp += (((float)rnd.NextDouble() * 2f - 1f) - lp) * 0.25f;
+            float noise = lp * 2f * MathF.Exp(-t * 900f);
             float tone = Sin(phase) * MathF.Exp(-t * 110f);
-            s[i] = (noise * 0.6f + tone) * Attack(t, 0.0005f);
+            s[i] = (noise * 0.6f + tone) * Attack(t, 0.001f);
         }
-        return Normalize(s, 0.6f);
+        return Normalize(s, 0.4f);
     }
 
     // Band-passed noise that swells and fades, its centre sweeping up: a whoosh.
@@ -168,7 +173,7 @@ internal static class SoundSynth
         {
             float t = i / (float)SampleRate;
             float x = t / length;
-            float f = 0.12f + 0.35f * x;
+            float f = 0.06f + 0.18f * x;
             float white = (float)rnd.NextDouble() * 2f - 1f;
             // A two-pole state-variable filter, tuned by f.
             low += f * band;
@@ -177,14 +182,12 @@ internal static class SoundSynth
             float env = MathF.Sin(MathF.PI * x);
             s[i] = band * env * env;
         }
-        return Normalize(s, 0.5f);
+        return Normalize(s, 0.38f);
     }
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
 
     static float Sin(float cycles) => MathF.Sin(cycles * 2f * MathF.PI);
-
-    static float Square(float cycles) => cycles - MathF.Floor(cycles) < 0.5f ? 1f : -1f;
 
     static float Triangle(float cycles)
     {
