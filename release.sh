@@ -25,7 +25,7 @@ for rid in "${rids[@]}"; do
     if [[ "$rid" == linux-* ]]; then
         # A desktop entry and its icon, for a menu entry (see README.txt).
         cp packaging/hayride.desktop "$stage/"
-        dotnet run --project src/Hayride -c Release -v q -nologo -- icon "$stage/hayride.png" >/dev/null
+        dotnet run --project src/Hayride -c Release -v q -- icon "$stage/hayride.png" >/dev/null
     fi
     case "$rid" in
         win-*) (cd out && rm -f "$name.zip" && zip -qr "$name.zip" "$name") ;;

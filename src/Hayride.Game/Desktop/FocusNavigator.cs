@@ -93,6 +93,7 @@ public sealed class FocusNavigator : Component
     GameObject? FindLayer()
     {
         var popups = PopupManager.instance;
+        if (popups is not null && popups.Scene != Scene) return null;
         if (popups is not null && IsAlive(popups.currentPopup) && !popups.currentPopup!.hide) return popups.currentPopup.GameObject;
         var screen = PlaytimeController.instance?.currentScreen;
         if (screen is null || !IsAlive(screen) || screen.hide || screen is InGameScreen) return null;

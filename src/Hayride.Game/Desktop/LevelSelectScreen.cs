@@ -1,4 +1,3 @@
-using Hayride.Engine.Prefs;
 using Hayride.Engine.Rendering;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -56,10 +55,10 @@ public sealed class LevelSelectScreen : UiWindow
     }
 
     /// <summary>The best stars stored for a level Id.</summary>
-    public static int StoredStars(string id) => Math.Clamp(Preferences.Current.GetInt(StarsKey(id), 0), 0, 3);
+    public static int StoredStars(string id) => LevelStars.Best(id);
 
     /// <summary>The preference key of a level's best stars.</summary>
-    public static string StarsKey(string id) => "Stars." + id;
+    public static string StarsKey(string id) => LevelStars.Key(id);
 
     /// <summary>Opens the map from the menu.</summary>
     public static void Open() => UiWindow.Show<LevelSelectScreen>();

@@ -78,9 +78,11 @@ public sealed class PauseController : Component
         var levels = Manager<LevelManager>.Instance;
         if (!levels.HasPlayableLevel) return;
         Restarts++;
-        Manager<AnalyticsManager>.Instance.RegisterFail(levels.Level);
+        // The run given up is a try on the level, as a crash would be, for the stars.
+        if (StarTracker.instance is { } stars && stars.Scene == Scene) stars.OnDie();
+        Manager<AnalyticsManager>.Instance.RegisterFail(levels.PlayedLevel);
         onRestart.Call();
         levels.GoToLevel();
-        Manager<AnalyticsManager>.Instance.RegisterStart(levels.Level);
+        Manager<AnalyticsManager>.Instance.RegisterStart(levels.PlayedLevel);
     }
 }

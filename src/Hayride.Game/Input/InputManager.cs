@@ -57,7 +57,8 @@ public sealed class InputManager : Component
         _swipeDirectionEvent?.Event.Invoke(direction);
     }
 
-    static bool PlayStandsStill => PlaytimeController.instance is { IsPlayPaused: true };
+    // Only this scene's play flow counts: a controller left over from another scene is not this game's pause.
+    bool PlayStandsStill => PlaytimeController.instance is { IsPlayPaused: true } flow && flow.Scene == Scene;
 
     // A button held or let go this frame, or a touch present: a drag that may have begun earlier.
     bool PointerBusy

@@ -87,8 +87,9 @@ public sealed class MenuScreen : UiWindow
     {
         base.Show();
         var levels = _levelManager ?? Manager<LevelManager>.Instance;
-        // The menu always offers the first level not yet won; replays start from the level map.
-        levels.StopReplay();
+        // The menu a player stops at offers the first level not yet won; replays start from the level
+        // map, and go on through TRY AGAIN and CLAIM, which pass the menu without stopping.
+        if (!_startForPlayer) levels.StopReplay();
         if (levelLabel is not null) levelLabel.Text = levels.HasPlayableLevel ? "LEVEL " + levels.GetLevelText() : LevelManager.NoPlayableLevelText;
         if (titleLabel is not null) titleLabel.Text = "";
         levels.GoToLevel();

@@ -11,16 +11,14 @@ internal sealed unsafe class MusicPlayer : IDisposable
 {
     const int Chunk = 4096;
 
-    readonly short[] _loop;
+    readonly MusicRing _ring;
     readonly short[] _chunk = new short[Chunk];
     AudioStream _stream;
-    int _at;
-    float _gain;
     bool _disposed;
 
     MusicPlayer(short[] loop)
     {
-        _loop = loop;
+        _ring = new MusicRing(loop);
         Raylib.SetAudioStreamBufferSizeDefault(Chunk);
         _stream = Raylib.LoadAudioStream(MusicSynth.SampleRate, 16, 1);
         Raylib.PlayAudioStream(_stream);
@@ -45,14 +43,7 @@ internal sealed unsafe class MusicPlayer : IDisposable
 
     void Fill()
     {
-        float from = _gain, to = Math.Clamp(Gain, 0f, 1f);
-        for (int i = 0; i < Chunk; i++)
-        {
-            float g = from + (to - from) * (i / (float)Chunk);
-            _chunk[i] = (short)(_loop[_at] * g);
-            if (++_at == _loop.Length) _at = 0;
-        }
-        _gain = to;
+        _ring.Fill(_chunk, Gain);
         fixed (short* p = _chunk) Raylib.UpdateAudioStream(_stream, p, Chunk);
     }
 

@@ -91,11 +91,49 @@ public class LevelMapTests
         Assert.Equal("REPLAY REWARD", VictoryScreen.instance.rewardCaption!.Text);
         w.Press("Claim");
         w.Press("Claim");
-        Assert.True(w.Until(() => w.CurrentScreen is MenuScreen, 600));
+        // CLAIM goes on into the next level: the next earlier one, still a replay.
+        Assert.True(w.Until(() => w.CurrentScreen is InGameScreen && levels.IsLeadReady && levels.CurrentLevelData!.Id == levels.PlayListIds()[2], 600));
         Assert.Equal(5, CoinManager.Instance.coinCurrency.Value);
-        Assert.Equal("LEVEL 4", MenuScreen.instance!.levelLabel!.Text);    // the menu's level is still the next unwon one
+        Assert.Equal(2, levels.ReplayLevel);
+
+        w.Channels.Win.Invoke();
+        Assert.Equal(3, Preferences.Current.GetInt(SaveKeys.Level));
+        Assert.Null(levels.ReplayLevel);                        // the replays have reached the first unwon level
+        w.Step(90);
+        w.Press("Claim");
+        Assert.True(w.Until(() => w.CurrentScreen is InGameScreen && levels.IsLeadReady && levels.CurrentLevelData!.Id == levels.PlayListIds()[3], 600));
+        Assert.Equal(10, CoinManager.Instance.coinCurrency.Value);
+        w.Channels.Win.Invoke();
+        Assert.Equal(4, Preferences.Current.GetInt(SaveKeys.Level));     // ordinary play advances again
+        w.Step(90);
+        Assert.Equal("+20", VictoryScreen.instance.coinLabel.Text);
+    }
+
+    [Fact]
+    public void The_menu_a_player_stops_at_offers_the_first_unwon_level_even_after_a_replay_was_chosen()
+    {
+        var (w, levels) = Game(3);
+        Assert.True(levels.SelectLevel(0));
+        w.Channels.LoadMainMenu.Invoke();
+        Assert.Null(levels.ReplayLevel);
+        Assert.Equal("LEVEL 4", MenuScreen.instance!.levelLabel!.Text);
         Assert.True(w.Until(() => levels.IsLeadReady, 60));
         Assert.Equal(levels.PlayListIds()[3], levels.CurrentLevelData!.Id);
+    }
+
+    [Fact]
+    public void Try_again_after_a_lost_replay_plays_the_replayed_level_again()
+    {
+        var (w, levels) = Game(3);
+        Assert.True(Map(w).Play(1));
+        Assert.True(w.Until(() => levels.IsLeadReady, 60));
+        w.Channels.Die.Invoke();
+        w.Step(120);
+        w.Press("Retry");
+        Assert.True(w.Until(() => w.CurrentScreen is InGameScreen && levels.IsLeadReady, 600));
+        Assert.Equal(levels.PlayListIds()[1], levels.CurrentLevelData!.Id);
+        Assert.Equal(1, levels.ReplayLevel);
+        Assert.Equal(3, levels.Level);
     }
 
     [Fact]

@@ -162,6 +162,18 @@ public class PauseAndRestartTests
     }
 
     [Fact]
+    public void A_restart_counts_as_a_try_so_the_win_after_it_earns_two_stars()
+    {
+        var (w, _) = Driving();
+        var levels = Manager<LevelManager>.Instance;
+        Key(w, KeyCode.R);
+        Assert.True(w.Until(() => levels.IsLeadReady && levels.TractorPlayer!.IsWaitingAtCrossing, 600));
+        w.Channels.Win.Invoke();
+        Assert.Equal(2, Hayride.Game.Feedback.StarTracker.instance!.LastStars);
+        Assert.Equal(2, LevelStars.Best(levels.CurrentLevelData!.Id));
+    }
+
+    [Fact]
     public void R_while_paused_or_on_the_menu_does_not_restart()
     {
         var (w, _) = Driving();

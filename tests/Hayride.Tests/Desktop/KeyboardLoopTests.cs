@@ -35,9 +35,6 @@ public class KeyboardLoopTests : IDisposable
             wait-screen VictoryScreen
             wait 90
             key Enter
-            wait-screen MenuScreen
-            wait 30
-            key Enter
             wait-screen InGameScreen
             key P
             wait 600

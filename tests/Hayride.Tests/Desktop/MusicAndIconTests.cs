@@ -42,6 +42,30 @@ public class MusicAndIconTests
     }
 
     [Fact]
+    public void The_stream_reads_round_the_loop_without_a_seam_and_ramps_the_gain_smoothly()
+    {
+        var pcm = MusicSynth.GeneratePcm();
+        var ring = new MusicRing(pcm);
+        var chunk = new short[4096];
+        ring.Fill(chunk, 1f);                                    // fades in from silence
+        Assert.Equal(0f, chunk[0] / (float)short.MaxValue, 2);
+        int chunks = pcm.Length / chunk.Length + 2;               // past the loop point
+        int largest = 0, previous = chunk[^1];
+        for (int c = 0; c < chunks; c++)
+        {
+            ring.Fill(chunk, c == chunks / 2 ? 0.25f : ring.Gain);    // one duck on the way
+            for (int i = 0; i < chunk.Length; i++)
+            {
+                largest = Math.Max(largest, Math.Abs(chunk[i] - previous));
+                previous = chunk[i];
+            }
+        }
+        Assert.True(largest < short.MaxValue / 10, $"a step of {largest} in the stream");
+        Assert.Equal(0.25f, ring.Gain);
+        Assert.Equal((long)(chunks + 1) * chunk.Length % pcm.Length, ring.Position);
+    }
+
+    [Fact]
     public void The_icon_is_a_round_picture_with_a_clear_outside_and_encodes_as_a_png()
     {
         const int size = 64;
