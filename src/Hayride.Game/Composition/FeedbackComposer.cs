@@ -46,6 +46,8 @@ public static class FeedbackComposer
             _winEvent = channels.Win,
         });
         world.Objects["StarTracker"] = stars.GameObject;
+        var pops = scene.CreateObject("HarvestPops").AddComponent(new HarvestPops { _collectHarvestEvent = channels.CollectHarvest });
+        world.Objects["HarvestPops"] = pops.GameObject;
 
         var services = scene.CreateObject("Services");
         world.Objects["Services"] = services;
@@ -282,23 +284,24 @@ public static class FeedbackComposer
     static Prefab FloatingTextTemplate() => new("FloatingText", go =>
     {
         var rect = go.AddComponent<RectTransform>();
-        rect.Anchor(UiBuilder.Center, new Vector2(260, 120));
+        rect.Anchor(UiBuilder.Center, new Vector2(300, 160));
         var labelObject = go.Scene.CreateObject("Label", go.Transform);
         labelObject.AddComponent<RectTransform>().Stretch();
         var label = labelObject.AddComponent(new TextLabel
         {
             Text = "+1",
-            FontSize = 64,
+            FontSize = 104,
             Color = Color.FromHex(0xFFF3B0),
-            OutlineWidth = 6,
+            OutlineWidth = 9,
             OutlineColor = Color.FromHex(0x6E4A2A),
             ShadowColor = new Color(0, 0, 0, 0.3f),
             ShadowOffset = new Vector2(0, -5),
         });
         var tween = go.AddComponent<TweenPlayer>();
-        tween.Move(new Vector3(0, 10, 0), new Vector3(0, 130, 0), 0.9f, Ease.OutQuad, target: labelObject);
-        tween.Scale(new Vector3(0.4f), Vector3.One, 0.3f, Ease.OutBack, target: labelObject);
-        tween.Fade(1f, 0f, 0.35f, Ease.Linear, delay: 0.55f, target: labelObject);
+        // Pops up big, rises well clear of the train, and fades near the top of its rise.
+        tween.Move(new Vector3(0, 20, 0), new Vector3(0, 230, 0), 1.0f, Ease.OutQuad, target: labelObject);
+        tween.Scale(new Vector3(0.3f), Vector3.One, 0.32f, Ease.OutBack, target: labelObject);
+        tween.Fade(1f, 0f, 0.35f, Ease.Linear, delay: 0.65f, target: labelObject);
         go.AddComponent(new FloatingText { text = label, tween = tween });
     }, startsActive: false);
 

@@ -124,6 +124,7 @@ public static class TrainTemplates
         var cartPaint = new Material("HayCartWood", TrainModels.Wood);
         var cartController = AnimatorController.Triggers("HayCart", "Idle", 0.35f, "AddCart");
         var hop = AnimationCurve.Smooth((0f, 0f), (0.5f, 1f), (1f, 0f));
+        var dustColors = new[] { Color.FromHex(0xE8DCC0), Color.FromHex(0xD6C6A1), Color.FromHex(0xF3EBD8) };
         var burst = new[] { TrainModels.Straw, TrainModels.StrawDark, TrainModels.Wood, TrainModels.Red, TrainModels.Cream };
         var dieFx = new Prefab("DieFX", go =>
         {
@@ -150,6 +151,22 @@ public static class TrainTemplates
             model.Transform.LocalScale = new Vector3(drawScale);
             var renderer = model.AddComponent(new MeshRenderer { Shape = cartShape });
             renderer.SharedMaterials.Add(cartPaint);
+            // Hitched with a hop and a puff of dust.
+            var dust = new GameObject(go.Scene, "Puff", go.Transform);
+            dust.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+            var puff = dust.AddComponent(new ParticleEffect
+            {
+                Count = 18,
+                Lifetime = new Vector2(0.35f, 0.6f),
+                Speed = new Vector2(1.2f, 2.6f),
+                Direction = Vector3.UnitY,
+                Spread = 1f,
+                Gravity = -0.5f,
+                Drag = 4f,
+                SizeRange = new Vector2(0.12f, 0.22f),
+                Colors = dustColors,
+            });
+            go.AddComponent(new CartDropIn { model = model.Transform, puff = puff });
 
             go.AddComponent(new BoxCollider
             {

@@ -82,6 +82,33 @@ public sealed class EditorSession
     /// <summary>The last thing the editor has to say (saved, solved, refused, ...).</summary>
     public string Status { get; set; } = "";
 
+    /// <summary>The editor revision last saved (0: as opened).</summary>
+    public int SavedRevision { get; private set; }
+
+    /// <summary>Whether the farm has changed since it was opened or last saved.</summary>
+    public bool HasUnsavedChanges => Editor.Revision != SavedRevision;
+
+    /// <summary>
+    /// Closing with changes not saved: the farm is kept as a draft beside its file (never over
+    /// the last sound save), so nothing drawn is lost. Null when there was nothing to keep.
+    /// </summary>
+    public SaveResult? KeepUnsaved()
+    {
+        if (!HasUnsavedChanges) return null;
+        string path = SavePath(true);
+        if (IsProtected(path)) return new SaveResult(null, true, $"the changes were not kept: {path} is part of the game's own content");
+        try
+        {
+            FarmFile.Save(Editor.Draft, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveResult(null, true, $"the changes could not be kept: {path} ({e.Message})");
+        }
+        SavedRevision = Editor.Revision;
+        return new SaveResult(path, true, $"the changes not saved are kept as a draft: {path}");
+    }
+
     /// <summary>Where a save now goes: the file, or the levels folder by Id; as a draft or not.</summary>
     public string SavePath(bool draft)
         => File is null ? Folder.PathFor(Editor.Draft.Id, draft) : draft ? FarmFolder.DraftPathOf(File) : File;
@@ -215,6 +242,7 @@ public sealed class EditorSession
             Status = failed.Message;
             return failed;
         }
+        SavedRevision = Editor.Revision;
         var result = new SaveResult(path, draft, draft
             ? $"saved as a draft (not offered for play until its {Problems.Count} problem{(Problems.Count == 1 ? "" : "s")} are solved): {path}"
             : $"saved {path}");

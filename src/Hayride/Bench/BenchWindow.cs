@@ -12,24 +12,33 @@ internal static class BenchWindow
     /// <summary>The letterbox colour the host clears to.</summary>
     public static readonly Color Bars = new(28, 34, 30, 255);
 
+    /// <summary>Why no window could be tried, when known.</summary>
+    public static string? Problem { get; private set; }
+
     /// <summary>What the window ended up with, for the report.</summary>
     public static string QualityName { get; private set; } = "";
 
     /// <summary>Opens the window as the host does (resizable, the quality's multisampling), uncapped so a frame takes what it costs.</summary>
     public static bool Open(string quality)
     {
+        // Without a display (or without its OpenGL) Raylib would crash the process, not fail.
+        if (!Hosting.DisplayCheck.CanOpenWindow(out var problem))
+        {
+            Problem = problem;
+            return false;
+        }
         int choice = QualitySetting.FromName(quality);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = QualitySetting.WantsMsaa(choice);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(choice));
-        Raylib.InitWindow(Width, Height, "Hayride");
+        Hosting.WindowGuard.InitWindow(Width, Height, "Hayride");
         if (!Raylib.IsWindowReady()) return false;
         if (QualitySetting.LearnRenderer(choice, msaa))
         {
             Raylib.CloseWindow();
             msaa = false;
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Width, Height, "Hayride");
+            Hosting.WindowGuard.InitWindow(Width, Height, "Hayride");
             if (!Raylib.IsWindowReady()) return false;
         }
         Raylib.SetTargetFPS(0);

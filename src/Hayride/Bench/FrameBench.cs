@@ -84,7 +84,7 @@ internal static class FrameBench
         if (!ParallelStart.TryJoin(composing, err, out var world)) return null;
         if (!open)
         {
-            err.WriteLine("hayride: bench-frame could not open a window (is there a display?)");
+            err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return null;
         }
         return new GameFrame(world);
@@ -229,7 +229,7 @@ internal static class FrameBench
     {
         if (!BenchWindow.Open("auto"))
         {
-            err.WriteLine("hayride: bench-frame could not open a window (is there a display?)");
+            err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return 1;
         }
         var font = Raylib.LoadFontEx(Path.Combine(GameOptions.DefaultContentDirectory(), "fonts/Nunito-ExtraBold.ttf"), 64, null, 0);

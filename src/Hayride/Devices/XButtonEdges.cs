@@ -47,7 +47,9 @@ internal sealed unsafe class XButtonEdges : IDisposable
         {
             if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi)) return null;
             var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var display = open(IntPtr.Zero);
+            // A loaded server now and then turns a connection away; the next try gets through.
+            var display = IntPtr.Zero;
+            for (int attempt = 0; attempt < 3 && display == IntPtr.Zero; attempt++) display = open(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
             var edges = Select(display, x11, xi);
             if (edges is null) ((delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay"))(display);

@@ -57,7 +57,7 @@ internal sealed class EditorLayout
         ViewToggle = new Box(x, second.Y, half, second.H);
         Watch = new Box(x + half + Gap, second.Y, half, second.H);
         Progress = Next(22);
-        Status = Next(44);
+        Status = Next(54);
         Problems = new Box(x, y + 20, w, Math.Max(40, height - y - 28));
     }
 

@@ -197,7 +197,7 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
         }
         else
         {
-            Text(d.Solution.Count > 0 ? "Solution: " + ContentLoader.FormatSolution(d.Solution) : "no solution yet", bar.X + 8, bar.Y + 3, 14, Faint);
+            Text(d.Solution.Count > 0 ? Fit("Solution: " + ContentLoader.FormatSolution(d.Solution), bar.W - 16, 14, end: true) : "no solution yet", bar.X + 8, bar.Y + 3, 14, Faint);
         }
 
         _lines.Clear();
@@ -284,9 +284,15 @@ internal sealed class EditorPainter(SceneRenderer renderer, Font font)
 
     void Text(string text, float x, float y, float size, Color color) => Raylib.DrawTextEx(font, text, new Vector2(x, y), size, 1, color);
 
-    string Fit(string text, float width, float size)
+    // Too long for the width: the start is cut (a field shows where one types), or with end the end.
+    string Fit(string text, float width, float size, bool end = false)
     {
         if (Raylib.MeasureTextEx(font, text, size, 1).X <= width) return text;
+        if (end)
+        {
+            while (text.Length > 1 && Raylib.MeasureTextEx(font, text + "...", size, 1).X > width) text = text[..^1];
+            return text + "...";
+        }
         while (text.Length > 1 && Raylib.MeasureTextEx(font, "..." + text, size, 1).X > width) text = text[1..];
         return "..." + text;
     }

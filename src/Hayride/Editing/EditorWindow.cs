@@ -51,7 +51,7 @@ internal sealed class EditorWindow : IEditorWorld
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Hayride: " + _session.Editor.Draft.Title);
+        WindowGuard.InitWindow(_options.Width, _options.Height, "Hayride: " + _session.Editor.Draft.Title);
         if (!Raylib.IsWindowReady())
         {
             _err.WriteLine("hayride: could not open a window; --headless runs the editor without one");
@@ -175,6 +175,8 @@ internal sealed class EditorWindow : IEditorWorld
         {
             _session.CancelSolve();
             _session.WaitForCheck();
+            // A script says itself when to save; a player closing the window loses nothing.
+            if (runner is null && _session.KeepUnsaved() is { } kept) Report(kept.Message);
         }
         return _failed ? 1 : 0;
     }

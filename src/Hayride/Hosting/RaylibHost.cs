@@ -53,7 +53,7 @@ internal sealed class RaylibHost : IHost
         int quality = _quality = QualitySetting.Chosen;
         bool msaa = _multisampled = QualitySetting.WantsMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
-        Raylib.InitWindow(width, height, "Hayride");
+        WindowGuard.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
         if (QualitySetting.LearnRenderer(quality, msaa))
@@ -61,7 +61,7 @@ internal sealed class RaylibHost : IHost
             Raylib.CloseWindow();
             _multisampled = false;
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-            Raylib.InitWindow(width, height, "Hayride");
+            WindowGuard.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
         }

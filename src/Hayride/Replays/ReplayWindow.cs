@@ -79,7 +79,7 @@ internal sealed class ReplayWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         int height = framesTo is null ? replay.ScreenHeight + BarHeight : replay.ScreenHeight;
-        Raylib.InitWindow(replay.ScreenWidth, height, "Hayride replay: " + replay.LevelId);
+        WindowGuard.InitWindow(replay.ScreenWidth, height, "Hayride replay: " + replay.LevelId);
         if (!Raylib.IsWindowReady())
         {
             // Closing a window that never opened would crash inside the library.

@@ -101,6 +101,25 @@ public class EditorSessionTests
         Assert.False(File.Exists(draft.File)); // a sound save drops the stale draft
     }
 
+    [Fact]
+    public void Changes_not_saved_are_kept_as_a_draft_when_the_editor_closes()
+    {
+        using var files = new LevelFiles();
+        var s = Open(files);
+        Assert.Null(s.KeepUnsaved()); // nothing changed: nothing written
+        DrawSmallFarm(s.Editor);
+        s.Solve();
+        var sound = s.Save();
+        Assert.Null(s.KeepUnsaved());
+        s.Editor.Erase(1, 0);
+
+        var kept = s.KeepUnsaved();
+
+        Assert.Equal(Path.Combine(files.Dir, "levels", "small.draft.json"), kept!.File);
+        Assert.Equal("+.w+", FarmFile.Load(kept.File!).Rows()[0]);
+        Assert.Equal("+ww+", FarmFile.Load(sound.File!).Rows()[0]); // the sound save is left alone
+    }
+
     [Theory]
     [InlineData("../../etc/passwd", "etc-passwd")]
     [InlineData("/tmp/x", "tmp-x")]
