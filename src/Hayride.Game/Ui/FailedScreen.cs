@@ -20,4 +20,7 @@ public sealed class FailedScreen : UiWindow
         MenuScreen.instance?.StartForPlayerOnShow();
         _loadMainMenuEvent?.Invoke();
     }
+
+    /// <summary>Back to the menu, which stays up for the player (the same level, not started).</summary>
+    public void BackToMenu() => _loadMainMenuEvent?.Invoke();
 }

@@ -7,7 +7,8 @@ namespace Hayride.Game.Ui;
 
 /// <summary>
 /// The back key (Escape, or the pad's B): it closes the popup on display; otherwise it leaves the
-/// level map for the menu, and on the other screens (play included, which it stands still) opens the settings popup.
+/// level map and the failure screen for the menu, and on the other screens (play included, which it
+/// stands still) opens the settings popup.
 /// </summary>
 public sealed class SettingsHotkey : Component
 {
@@ -31,6 +32,9 @@ public sealed class SettingsHotkey : Component
         {
             case LevelSelectScreen map:
                 map.Back();
+                return;
+            case FailedScreen failed:
+                failed.BackToMenu();
                 return;
         }
         if (popup is not null && !manager.popupQueue.Contains(popup)) manager.AddPopupToQueue(popup);

@@ -27,7 +27,7 @@ public sealed class DesktopHaptics : IHaptics
     /// <summary>A short line naming the last pattern, or "" before the first one.</summary>
     public string DebugLine { get; private set; } = "";
 
-    /// <summary>Whether to rumble gamepad 0; needs the window (and so the input system) to be open.</summary>
+    /// <summary>Whether to rumble the connected gamepad; needs the window (and so the input system) to be open.</summary>
     public bool Rumble { get; set; }
 
     /// <inheritdoc />
@@ -64,9 +64,12 @@ public sealed class DesktopHaptics : IHaptics
     {
         try
         {
-            if (!Raylib.IsGamepadAvailable(0)) return;
+            // The pad that plays is the first one connected (see the input), wherever it was plugged in.
+            int pad = -1;
+            for (int i = 0; i < 4 && pad < 0; i++) if (Raylib.IsGamepadAvailable(i)) pad = i;
+            if (pad < 0) return;
             var (left, right, seconds) = RumbleOf(pattern);
-            Raylib.SetGamepadVibration(0, left, right, seconds);
+            Raylib.SetGamepadVibration(pad, left, right, seconds);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

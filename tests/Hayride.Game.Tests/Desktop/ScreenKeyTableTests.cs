@@ -81,6 +81,8 @@ public class ScreenKeyTableTests
     [InlineData("failed", "Enter", "play")]            // TRY AGAIN plays the level again at once
     [InlineData("failed", "Space", "play")]
     [InlineData("failed", "pad:A", "play")]
+    [InlineData("failed", "Escape", "menu")]           // back: the menu stays up
+    [InlineData("failed", "pad:B", "menu")]
     public void A_key_on_a_screen(string where, string key, string expected)
     {
         var w = At(where);

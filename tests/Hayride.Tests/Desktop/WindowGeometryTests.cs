@@ -29,4 +29,12 @@ public class WindowGeometryTests
         prefs.SetInt("WindowWidth", 3);                           // hand-edited to nothing
         Assert.Null(WindowGeometry.Stored(prefs));
     }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--size", "540x960" }, true)]
+    [InlineData(new[] { "--size", "800x600", "--fixed-dt" }, true)]
+    [InlineData(new[] { "--frames", "10" }, false)]
+    public void Only_an_asked_for_size_keeps_the_window_from_its_remembered_place(string[] args, bool given)
+        => Assert.Equal(given, Hayride.Cli.CommandLine.Parse(args).SizeGiven);
 }
