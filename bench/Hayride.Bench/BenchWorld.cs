@@ -2,6 +2,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 
 namespace Hayride.Bench;
@@ -16,9 +17,22 @@ public sealed class BenchWorld
     public const string LargestShippedLevel = "long-way-home";
 
     /// <summary>One frame's time.</summary>
-    public const float Dt = 1f / 60f;
+    public const float Dt = FrameDriver.FixedDelta;
 
-    BenchWorld(GameWorld world) => World = world;
+    BenchWorld(GameWorld world)
+    {
+        World = world;
+        Driver = world.CreateDriver();
+        Driver.Input = input =>
+        {
+            input.ScreenWidth = 540;
+            input.ScreenHeight = 960;
+            return true;
+        };
+    }
+
+    /// <summary>What steps the frames: no input, a 540 × 960 screen.</summary>
+    public FrameDriver Driver { get; }
 
     /// <summary>The composed world.</summary>
     public GameWorld World { get; }
@@ -76,15 +90,5 @@ public sealed class BenchWorld
     }
 
     /// <summary>Runs frames with no input.</summary>
-    public void Step(int frames = 1)
-    {
-        var scene = World.Scene;
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Input.BeginFrame();
-            scene.Input.ScreenWidth = 540;
-            scene.Input.ScreenHeight = 960;
-            scene.Step(Dt);
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 }

@@ -4,6 +4,7 @@ using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Replays;
 using Hayride.Hosting;
 using Hayride.Scripting;
@@ -93,6 +94,8 @@ internal static class App
         var composing = ParallelStart.Compose(gameOptions);
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
+        // The worker made the scene active for its own run; this thread plays it.
+        world.Scene.MakeActive();
         var playerInWindow = options.AutoPlay ? AutoPlayer.AddTo(world) : null;
         var recorder = Record(world, options, dataDir, out var store);
         if (store is not null)

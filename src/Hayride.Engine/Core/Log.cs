@@ -6,20 +6,25 @@ namespace Hayride.Engine.Core;
 /// </summary>
 public static class Log
 {
-    static Action<string> _sink = line => Console.Error.WriteLine(line);
+    static readonly Action<string> Console = line => System.Console.Error.WriteLine(line);
 
-    /// <summary>Where log lines go. Never null.</summary>
+    // Ambient: a sink set by one run (a test's capture, the host) is that run's alone.
+    static readonly AsyncLocal<Action<string>?> AmbientSink = new();
+
+    static Action<string> Current => AmbientSink.Value ?? Console;
+
+    /// <summary>Where log lines go in the current run (the console unless set). Never null.</summary>
     public static Action<string> Sink
     {
-        get => _sink;
-        set => _sink = value ?? (_ => { });
+        get => Current;
+        set => AmbientSink.Value = value ?? (_ => { });
     }
 
     /// <summary>Writes one line to the log.</summary>
-    public static void Write(string line) => _sink(line);
+    public static void Write(string line) => Current(line);
 
     /// <summary>Writes the text form of any value as one line.</summary>
-    public static void Write(object? value) => _sink(value?.ToString() ?? "null");
+    public static void Write(object? value) => Current(value?.ToString() ?? "null");
 
     /// <summary>
     /// Writes a failure as one line: where it happened, the exception's kind and message, and the
@@ -30,7 +35,7 @@ public static class Log
         var frame = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("at ", StringComparison.Ordinal));
         var line = $"{where}: {e.GetType().Name}: {e.Message}";
         if (frame is not null) line += $" ({frame})";
-        _sink(line.ReplaceLineEndings(" "));
+        Current(line.ReplaceLineEndings(" "));
     }
 
     /// <summary>Routes the log into a list until the returned scope is disposed.</summary>

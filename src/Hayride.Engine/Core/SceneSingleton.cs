@@ -8,8 +8,7 @@ namespace Hayride.Engine.Core;
 /// </summary>
 public static class SceneSingleton<T> where T : Component
 {
-    static T? _cached;
-    static Scene? _cachedScene;
+    static readonly Type Key = typeof(SceneSingleton<T>);
 
     /// <summary>The live instance, or an empty optional.</summary>
     public static Optional<T> Instance
@@ -17,17 +16,15 @@ public static class SceneSingleton<T> where T : Component
         get
         {
             var scene = Scene.Active;
-            if (_cached is not null && Component.IsAlive(_cached) && _cachedScene == scene) return new Optional<T>(_cached);
-            _cached = scene?.FindFirst<T>();
-            _cachedScene = scene;
-            return new Optional<T>(_cached);
+            if (scene is null) return new Optional<T>(null);
+            var cached = SceneLocal.Get<T>(Key);
+            if (cached is not null && Component.IsAlive(cached)) return new Optional<T>(cached);
+            cached = scene.FindFirst<T>();
+            SceneLocal.Set(Key, cached);
+            return new Optional<T>(cached);
         }
     }
 
-    /// <summary>Forgets the cached instance.</summary>
-    public static void Reset()
-    {
-        _cached = null;
-        _cachedScene = null;
-    }
+    /// <summary>Forgets the active scene's cached instance.</summary>
+    public static void Reset() => SceneLocal.Set<T>(Key, null);
 }

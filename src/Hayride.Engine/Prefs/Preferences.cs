@@ -30,8 +30,15 @@ public sealed class Preferences
     bool _writeFailedLogged, _fullLogged;
     int _undeclared;
 
-    /// <summary>The preferences the game reads; in memory until the host opens a file.</summary>
-    public static Preferences Current { get; set; } = InMemory();
+    // Ambient, not process-wide: each run (the host's, a test's, a replay's) reads its own.
+    static readonly AsyncLocal<Preferences?> Ambient = new();
+
+    /// <summary>The preferences the game reads in the current run; in memory until the host opens a file.</summary>
+    public static Preferences Current
+    {
+        get => Ambient.Value ??= InMemory();
+        set => Ambient.Value = value;
+    }
 
     Preferences(string? path) => _path = path;
 

@@ -26,8 +26,19 @@ public sealed class Scene
     readonly List<object> _destroyNow = new();
     bool _compactUpdaters;
 
-    /// <summary>The scene the game's own singletons search; set by <see cref="MakeActive"/>.</summary>
-    public static Scene? Active { get; private set; }
+    // Ambient, not process-wide: each run (a host's main loop, a test, a worker that builds a
+    // scene of its own) sees the scene it made active, so scenes in parallel never meet.
+    static readonly AsyncLocal<Scene?> ActiveScene = new();
+
+    /// <summary>The scene the game's own singletons search; set by <see cref="MakeActive"/>, for the current run only.</summary>
+    public static Scene? Active
+    {
+        get => ActiveScene.Value;
+        private set => ActiveScene.Value = value;
+    }
+
+    /// <summary>The scene's own instances of types that keep one (see <see cref="Core.SceneLocal"/>).</summary>
+    internal Dictionary<Type, Component> Locals { get; } = new();
 
     /// <summary>Creates an empty scene with a fresh clock and input state.</summary>
     public Scene()

@@ -48,13 +48,26 @@ public sealed class GameWorld
     /// <summary>Hears each frame's time step around the step (the replay recorder); null hears nothing.</summary>
     public IFrameListener? FrameListener { get; set; }
 
-    /// <summary>Runs one frame. The input written since the frame began belongs to it.</summary>
+    /// <summary>
+    /// Steps the world once with the input already written since the input frame began, and tells
+    /// <see cref="FrameListener"/>. Prefer <see cref="CreateDriver"/>, which begins the input frame too.
+    /// </summary>
     public void Step(float dt)
     {
         FrameListener?.BeforeStep(dt);
         Scene.Step(dt);
         FrameListener?.AfterStep();
     }
+
+    /// <summary>
+    /// A driver for this world's frames that tells <see cref="FrameListener"/> (whichever is set
+    /// at the time) about each step. Hosts, benches and rigs step the world through one of these.
+    /// </summary>
+    public FrameDriver CreateDriver(float delta = FrameDriver.FixedDelta) => new(Scene, delta)
+    {
+        BeforeStep = dt => FrameListener?.BeforeStep(dt),
+        AfterStep = () => FrameListener?.AfterStep(),
+    };
 
     /// <summary>
     /// Ends the game: every object is destroyed at once, so each component's destroyed moment runs

@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Engine.Scenes;
 
 namespace Hayride.Game.Core;
@@ -9,7 +10,8 @@ namespace Hayride.Game.Core;
 /// </summary>
 public abstract class Manager<T> : Component where T : Manager<T>, new()
 {
-    static T? _instance;
+    // Kept in the instance's own scene and read from the active one, so scenes never share it.
+    static readonly Type Key = typeof(Manager<T>);
 
     /// <summary>The instance: the last created live T, else one found in the scene, else a new one.</summary>
     public static T Instance
@@ -17,22 +19,19 @@ public abstract class Manager<T> : Component where T : Manager<T>, new()
         get
         {
             var scene = Scene.Active ?? throw new InvalidOperationException("No scene is loaded.");
-            if (_instance is null || !IsAlive(_instance) || _instance.Scene != scene)
+            var instance = SceneLocal.Get<T>(Key);
+            if (instance is null || !IsAlive(instance) || instance.Scene != scene)
             {
-                _instance = scene.FindFirst<T>();
-                if (_instance is null)
-                {
-                    var go = scene.CreateObject(typeof(T).Name);
-                    _instance = go.AddComponent<T>();
-                }
+                instance = scene.FindFirst<T>() ?? scene.CreateObject(typeof(T).Name).AddComponent<T>();
+                SceneLocal.Set(Key, instance);
             }
-            return _instance;
+            return instance;
         }
     }
 
     /// <summary>Whether a live instance exists without creating one.</summary>
-    public static bool HasInstance => _instance is not null && IsAlive(_instance) && _instance.Scene == Scene.Active;
+    public static bool HasInstance => SceneLocal.Get<T>(Key) is { } i && IsAlive(i) && i.Scene == Scene.Active;
 
     /// <summary>At creation: this component becomes the instance. Subclasses call this first.</summary>
-    protected override void Awake() => _instance = (T)this;
+    protected override void Awake() => SceneLocal.Set(Key, (T)this);
 }

@@ -16,7 +16,11 @@ namespace Hayride.Game.Core;
 public sealed class PlaytimeController : Component
 {
     /// <summary>The controller, reached by the window framework.</summary>
-    public static PlaytimeController? instance;
+    public static PlaytimeController? instance
+    {
+        get => SceneLocal.Get<PlaytimeController>(typeof(PlaytimeController));
+        set => SceneLocal.Set(typeof(PlaytimeController), value);
+    }
 
     /// <summary>The screen shown last.</summary>
     public UiWindow? currentScreen;

@@ -1,3 +1,5 @@
+using Hayride.Engine.Core;
+using Hayride.Engine.Prefs;
 using Hayride.Engine.Rendering;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
@@ -14,7 +16,11 @@ namespace Hayride.Game.Desktop;
 public sealed class LevelSelectScreen : UiWindow
 {
     /// <summary>The level map.</summary>
-    public static LevelSelectScreen? instance;
+    public static LevelSelectScreen? instance
+    {
+        get => SceneLocal.Get<LevelSelectScreen>(typeof(LevelSelectScreen));
+        set => SceneLocal.Set(typeof(LevelSelectScreen), value);
+    }
 
     /// <summary>The cells, in play-list order.</summary>
     public LevelCell[] cells = Array.Empty<LevelCell>();

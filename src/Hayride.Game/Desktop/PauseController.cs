@@ -28,7 +28,11 @@ public sealed class PauseController : Component
     bool _hadFocus = true;
 
     /// <summary>The pause controller of the running scene.</summary>
-    public static PauseController? instance;
+    public static PauseController? instance
+    {
+        get => SceneLocal.Get<PauseController>(typeof(PauseController));
+        set => SceneLocal.Set(typeof(PauseController), value);
+    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

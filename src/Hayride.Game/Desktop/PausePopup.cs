@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Game.Ui;
 
 namespace Hayride.Game.Desktop;
@@ -9,7 +10,11 @@ namespace Hayride.Game.Desktop;
 public sealed class PausePopup : UiPopup
 {
     /// <summary>The pause popup.</summary>
-    public static PausePopup? instance;
+    public static PausePopup? instance
+    {
+        get => SceneLocal.Get<PausePopup>(typeof(PausePopup));
+        set => SceneLocal.Set(typeof(PausePopup), value);
+    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

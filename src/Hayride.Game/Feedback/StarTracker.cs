@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Core;
 
@@ -10,7 +11,11 @@ namespace Hayride.Game.Feedback;
 public sealed class StarTracker : Component
 {
     /// <summary>The tracker of the scene.</summary>
-    public static StarTracker? instance;
+    public static StarTracker? instance
+    {
+        get => SceneLocal.Get<StarTracker>(typeof(StarTracker));
+        set => SceneLocal.Set(typeof(StarTracker), value);
+    }
 
     /// <summary>The level-data channel.</summary>
     internal LevelDataEventSO? _levelDataEvent;

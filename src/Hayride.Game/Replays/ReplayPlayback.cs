@@ -4,6 +4,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Train;
 
 namespace Hayride.Game.Replays;
@@ -24,6 +25,8 @@ public sealed class ReplayPlayback
 
     readonly List<Vector3> _positions = new();
     StartTractor? _lead;
+    readonly FrameDriver _driver;
+    readonly Action<InputState> _writeFrame;
 
     /// <summary>
     /// Builds the world; <paramref name="contentDirectory"/> is only where the window finds its
@@ -51,10 +54,11 @@ public sealed class ReplayPlayback
         var input = World.Scene.Input;
         input.ScreenWidth = replay.ScreenWidth;
         input.ScreenHeight = replay.ScreenHeight;
+        _driver = World.CreateDriver(IdleDt);
+        _writeFrame = WriteFrame;
         for (int i = 0; i < MaxLeadInFrames && _lead is null; i++)
         {
-            input.BeginFrame();
-            World.Step(IdleDt);
+            _driver.Frame();
             var lead = World.Scene.FindFirst<StartTractor>();
             if (lead is not null && lead.IsInitialized) _lead = lead;
         }
@@ -107,10 +111,7 @@ public sealed class ReplayPlayback
     public bool Step()
     {
         if (AtEnd) return false;
-        var input = World.Scene.Input;
-        input.BeginFrame();
-        foreach (var e in Replay.Tape.Events(Frame)) Apply(input, e);
-        World.Step(Replay.Tape.Dt(Frame));
+        _driver.TryFrame(Replay.Tape.Dt(Frame), _writeFrame);
         Frame++;
         if (End is null && !Component.IsAlive(_lead))
         {
@@ -118,6 +119,12 @@ public sealed class ReplayPlayback
             EndFrame = Frame;
         }
         return true;
+    }
+
+    // The recorded frame's input, as the tape holds it.
+    void WriteFrame(InputState input)
+    {
+        foreach (var e in Replay.Tape.Events(Frame)) Apply(input, e);
     }
 
     /// <summary>Plays the recorded frames up to <paramref name="frame"/> (or to the end).</summary>
@@ -131,8 +138,7 @@ public sealed class ReplayPlayback
     /// <summary>Steps the world past the recording with no input (the screens after a result).</summary>
     public void StepIdle()
     {
-        World.Scene.Input.BeginFrame();
-        World.Step(IdleDt);
+        _driver.Frame();
     }
 
     /// <summary>Plays every recorded frame and settles the result; a run that neither won nor lost counts as left where the recording stops.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 

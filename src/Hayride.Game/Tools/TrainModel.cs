@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Engine.Physics;
+using Hayride.Game.Driving;
 
 namespace Hayride.Game.Tools;
 

@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Ui;
@@ -9,7 +10,11 @@ public sealed class FailedScreen : UiWindow
     internal VoidEventSO? _loadMainMenuEvent;
 
     /// <summary>The failure screen.</summary>
-    public static FailedScreen? instance;
+    public static FailedScreen? instance
+    {
+        get => SceneLocal.Get<FailedScreen>(typeof(FailedScreen));
+        set => SceneLocal.Set(typeof(FailedScreen), value);
+    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

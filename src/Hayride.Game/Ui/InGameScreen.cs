@@ -1,4 +1,5 @@
 using System.Collections;
+using Hayride.Engine.Core;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Ui;
@@ -7,7 +8,11 @@ namespace Hayride.Game.Ui;
 public sealed class InGameScreen : UiWindow
 {
     /// <summary>The in-play screen.</summary>
-    public static InGameScreen? instance;
+    public static InGameScreen? instance
+    {
+        get => SceneLocal.Get<InGameScreen>(typeof(InGameScreen));
+        set => SceneLocal.Set(typeof(InGameScreen), value);
+    }
 
     /// <summary>Raised by <see cref="Win"/>.</summary>
     internal VoidEventSO? _winEvent;

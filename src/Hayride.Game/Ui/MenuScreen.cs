@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Engine.Input;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Ui;
@@ -14,7 +15,11 @@ namespace Hayride.Game.Ui;
 public sealed class MenuScreen : UiWindow
 {
     /// <summary>The menu.</summary>
-    public static MenuScreen? instance;
+    public static MenuScreen? instance
+    {
+        get => SceneLocal.Get<MenuScreen>(typeof(MenuScreen));
+        set => SceneLocal.Set(typeof(MenuScreen), value);
+    }
 
     /// <summary>Shows "LEVEL " followed by the level number.</summary>
     public TextLabel? levelLabel;

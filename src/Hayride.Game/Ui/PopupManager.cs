@@ -11,7 +11,11 @@ namespace Hayride.Game.Ui;
 public sealed class PopupManager : Component
 {
     /// <summary>The manager; set at its creation.</summary>
-    public static PopupManager? instance;
+    public static PopupManager? instance
+    {
+        get => SceneLocal.Get<PopupManager>(typeof(PopupManager));
+        set => SceneLocal.Set(typeof(PopupManager), value);
+    }
 
     /// <summary>Every popup on this object and below it, inactive ones included, in hierarchy order.</summary>
     public UiPopup[] popups = Array.Empty<UiPopup>();

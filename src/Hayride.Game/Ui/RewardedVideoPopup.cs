@@ -7,7 +7,11 @@ namespace Hayride.Game.Ui;
 public sealed class RewardedVideoPopup : UiPopup
 {
     /// <summary>The rewarded-video popup, queued by the ad manager.</summary>
-    public static UiPopup? instance;
+    public static UiPopup? instance
+    {
+        get => SceneLocal.Get<UiPopup>(typeof(RewardedVideoPopup));
+        set => SceneLocal.Set(typeof(RewardedVideoPopup), value);
+    }
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;

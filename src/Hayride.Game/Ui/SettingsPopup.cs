@@ -1,3 +1,4 @@
+using Hayride.Engine.Core;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
@@ -8,7 +9,11 @@ namespace Hayride.Game.Ui;
 public sealed class SettingsPopup : UiPopup
 {
     /// <summary>The settings popup.</summary>
-    public static UiPopup? instance;
+    public static UiPopup? instance
+    {
+        get => SceneLocal.Get<UiPopup>(typeof(SettingsPopup));
+        set => SceneLocal.Set(typeof(SettingsPopup), value);
+    }
 
     /// <summary>The switch's icon.</summary>
     public Image? vibrationIcon;

@@ -67,8 +67,7 @@ public class UiWindow : Component
     /// <summary>Shows every registered window of kind T and hides all the others; nothing happens when there is none of kind T.</summary>
     public static void Show<T>() where T : UiWindow
     {
-        var controller = PlaytimeController.instance;
-        if (controller is null) return;
+        if (ActiveController() is not { } controller) return;
         var screens = controller.allScreens;
         bool any = false;
         for (int i = 0; i < screens.Length; i++)
@@ -91,11 +90,14 @@ public class UiWindow : Component
         }
     }
 
+    // The play flow of the active scene only: a window of another scene is never shown or found.
+    static PlaytimeController? ActiveController()
+        => PlaytimeController.instance is { } c && IsAlive(c) && c.Scene == Scene.Active ? c : null;
+
     /// <summary>The first registered window of kind T (subclasses included), or null.</summary>
     public static T? Get<T>() where T : UiWindow
     {
-        var controller = PlaytimeController.instance;
-        if (controller is null) return null;
+        if (ActiveController() is not { } controller) return null;
         var screens = controller.allScreens;
         for (int i = 0; i < screens.Length; i++)
             if (screens[i] is T t && IsAlive(t)) return t;

@@ -49,7 +49,11 @@ public sealed class VictoryScreen : UiWindow
     public TextLabel? coinLabel;
 
     /// <summary>The victory screen.</summary>
-    public static VictoryScreen? instance;
+    public static VictoryScreen? instance
+    {
+        get => SceneLocal.Get<VictoryScreen>(typeof(VictoryScreen));
+        set => SceneLocal.Set(typeof(VictoryScreen), value);
+    }
 
     /// <summary>The load-main-menu channel.</summary>
     internal VoidEventSO? _loadMainMenuEvent;

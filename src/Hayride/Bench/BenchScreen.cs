@@ -1,7 +1,9 @@
 using System.Numerics;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
 using Hayride.Game.Train;
@@ -160,19 +162,19 @@ internal sealed class BenchScreen
     {
         _err.WriteLine($"bench-frame: finding the longest train over {PlayList.Count} levels");
         int best = 0, bestCarts = -1;
-        var scene = World.Scene;
         var layout = GameFrame.Layout;
+        var driver = World.CreateDriver();
+        driver.Input = input =>
+        {
+            input.ScreenWidth = layout.Width;
+            input.ScreenHeight = layout.Height;
+            return true;
+        };
         for (int level = 0; level < PlayList.Count; level++)
         {
             Preferences.Current.SetInt("Level", level);
             World.Channels.LoadMainMenu.Invoke();
-            for (int i = 0; i < 900 && (i < 2 || Levels.IsBuilding || !Levels.IsLeadReady); i++)
-            {
-                scene.Input.BeginFrame();
-                scene.Input.ScreenWidth = layout.Width;
-                scene.Input.ScreenHeight = layout.Height;
-                World.Step(Hosting.HeadlessHost.FixedDelta);
-            }
+            for (int i = 0; i < 900 && (i < 2 || Levels.IsBuilding || !Levels.IsLeadReady); i++) driver.Frame();
             var data = Levels.CurrentLevelData;
             if (data is null || !Levels.IsLeadReady) continue;
             int carts = data.NumberOfHarvestPerOneCart > 0 ? Levels.TotalHarvest / data.NumberOfHarvestPerOneCart : 0;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Raylib_cs;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hayride.Devices;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Hosting;
 using Hayride.Rendering;
@@ -13,6 +14,8 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
 {
     readonly SceneRenderer _renderer = new();
     readonly RaylibInput _devices = new();
+    FrameDriver? _driver;
+    ViewportLayout _layout;
     bool _uiLoaded;
 
     public GameWorld World => world;
@@ -35,13 +38,20 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
     {
         var scene = world.Scene;
         var layout = Layout;
-        var input = scene.Input;
-        input.BeginFrame();
-        input.ScreenWidth = layout.Width;
-        input.ScreenHeight = layout.Height;
-        _devices.Poll(input, layout);
-        Driver.Steer();
-        world.Step(HeadlessHost.FixedDelta);
+        _layout = layout;
+        if (_driver is null)
+        {
+            _driver = world.CreateDriver();
+            _driver.Input = input =>
+            {
+                input.ScreenWidth = _layout.Width;
+                input.ScreenHeight = _layout.Height;
+                _devices.Poll(input, _layout);
+                return true;
+            };
+            _driver.BeforeStep = _ => Driver.Steer();
+        }
+        _driver.Frame();
 
         _renderer.Recorder = record;
         Raylib.BeginDrawing();

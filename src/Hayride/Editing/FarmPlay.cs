@@ -6,6 +6,7 @@ using Hayride.Engine.Scenes;
 using Hayride.Engine.Services;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Editor;
 using Hayride.Game.Train;
 using Hayride.Hosting;
@@ -68,15 +69,19 @@ internal static class FarmPlay
         var scene = world.Scene;
         bool started = watch; // the auto player starts the level by itself
         float shown = 0;
-        while (!Raylib.WindowShouldClose())
+        var layout = default(ViewportLayout);
+        var driver = world.CreateDriver();
+        driver.Input = input =>
         {
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            var layout = ViewportLayout.Fit(w, h);
-            var input = scene.Input;
-            input.BeginFrame();
             input.ScreenWidth = layout.Width;
             input.ScreenHeight = layout.Height;
             devices.Poll(input, layout);
+            return true;
+        };
+        while (!Raylib.WindowShouldClose())
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            layout = ViewportLayout.Fit(w, h);
             if (Raylib.IsKeyReleased(KeyboardKey.Backspace) || Raylib.IsKeyReleased(KeyboardKey.F5)) return "back from play";
 
             // Play begins at once: no tap on the menu.
@@ -86,7 +91,7 @@ internal static class FarmPlay
                 world.Channels.Start.Invoke();
             }
             float dt = Raylib.GetFrameTime();
-            world.Step(dt);
+            driver.TryFrame(dt);
             if (result() is { } r)
             {
                 shown += dt;

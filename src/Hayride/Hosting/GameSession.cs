@@ -1,6 +1,7 @@
 using Hayride.Cli;
 using Hayride.Engine.Input;
 using Hayride.Game.Composition;
+using Hayride.Game.Driving;
 using Hayride.Scripting;
 
 namespace Hayride.Hosting;

@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Hosting;
 
 /// <summary>Runs the game with no window: the same frame order with the draw left out.</summary>
 internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixedDt) : IHost
 {
-    public const float FixedDelta = 1f / 60f;
+    public const float FixedDelta = FrameDriver.FixedDelta;
 
     /// <summary>The screen's width in pixels; a script may change it.</summary>
     public int Width => screenWidth;
@@ -17,16 +18,17 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
     {
         var scene = session.World.Scene;
         HostServices.Install(scene.Services, new Audio.SilentAudio(), rumble: false);
-        var input = scene.Input;
+        var driver = session.World.CreateDriver();
+        driver.Input = input =>
+        {
+            input.ScreenWidth = screenWidth;
+            input.ScreenHeight = screenHeight;
+            return session.BeginFrame(input);
+        };
         var clock = Stopwatch.StartNew();
         double last = 0;
         while (!session.Ended)
         {
-            input.BeginFrame();
-            input.ScreenWidth = screenWidth;
-            input.ScreenHeight = screenHeight;
-            if (!session.BeginFrame(input)) break;
-
             float dt = FixedDelta;
             if (!fixedDt)
             {
@@ -40,7 +42,7 @@ internal sealed class HeadlessHost(int screenWidth, int screenHeight, bool fixed
                 last = now;
             }
 
-            session.World.Step(dt);
+            if (!driver.TryFrame(dt)) break;
             if (session.ScreenshotRequest is { } file) session.NoteSkippedScreenshot(file);
             // No window to shrink or hide; a new size is the next frame's screen.
             if (session.ResizeRequest is var (w, h)) (screenWidth, screenHeight) = (w, h);

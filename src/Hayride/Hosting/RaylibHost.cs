@@ -3,6 +3,7 @@ using Hayride.Audio;
 using Hayride.Desktop;
 using Hayride.Devices;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Desktop;
 using Hayride.Haptics;
@@ -92,20 +93,21 @@ internal sealed class RaylibHost : IHost
         _audio = audio as IDisposable;
         UiHost.Load(world.Options.ContentDirectory);
 
-        while (!session.Ended && !Raylib.WindowShouldClose())
+        var driver = session.World.CreateDriver();
+        driver.Input = input =>
         {
-            _layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var input = scene.Input;
-            input.BeginFrame();
             input.ScreenWidth = _layout.Width;
             input.ScreenHeight = _layout.Height;
             if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
-            if (!session.BeginFrame(input)) break;
-
+            return session.BeginFrame(input);
+        };
+        while (!session.Ended && !Raylib.WindowShouldClose())
+        {
+            _layout = ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Minimised, the game's time stands still.
             bool minimized = Raylib.IsWindowMinimized();
-            float dt = minimized ? 0f : _fixedDt ? HeadlessHost.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
-            world.Step(dt);
+            float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
+            if (!driver.TryFrame(dt)) break;
             if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)

@@ -12,6 +12,8 @@ namespace Hayride.Engine.Tests.Prefs;
 /// at random moments: after every kill the file must load, hold a state the writer really made
 /// (every key the old or the new value), and never go back to an earlier state.
 /// </summary>
+// Minutes of work, not seconds: left out of the quick everyday run (Tier!=Long), kept in CI.
+[Trait("Tier", "Long")]
 public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
     const int Writers = 4;          // independent folders killed side by side

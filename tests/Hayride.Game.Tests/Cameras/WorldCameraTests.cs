@@ -86,9 +86,7 @@ public class WorldCameraTests
         var heard = new List<SwipeDetector.SwipeDirection>();
         world.Channels.SwipeDirection.Event.AddListener(heard.Add);
         world.Channels.GameState.Invoke(GameState.INGAME);
-        world.Scene.Input.BeginFrame();
-        world.Scene.Input.SetKey(Hayride.Engine.Input.KeyCode.Up, true);
-        world.Scene.Step(1f / 60f);
+        new FrameDriver(world.Scene).Frame(i => i.SetKey(Hayride.Engine.Input.KeyCode.Up, true));
         Assert.Equal(new[] { SwipeDetector.SwipeDirection.Up }, heard);
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Hayride.Game.Tests.Editor;
 
+[Collection(ProcessStateCollection.Name)]
 public class EditorSessionTests
 {
     // A ring with four crossings, the tractor on its left side and the wheat along the top.

@@ -19,6 +19,8 @@ public sealed class FeedbackComposerTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
+    static void Step(GameWorld world) => new FrameDriver(world.Scene, Dt).Frame();
+
     static GameWorld Compose(GameOptions options)
     {
         Hayride.Engine.Prefs.Preferences.Current = Hayride.Engine.Prefs.Preferences.InMemory();
@@ -34,8 +36,8 @@ public sealed class FeedbackComposerTests : IDisposable
     public void With_a_data_folder_the_reports_land_in_its_json_lines_files()
     {
         var world = Compose(new GameOptions { DataDirectory = _dir });
-        world.Step(Dt);
-        world.Step(Dt);
+        Step(world);
+        Step(world);
 
         AnalyticsManager.Instance.RegisterStart(0);
         AnalyticsManager.Instance.RegisterCompletion(0);
@@ -62,7 +64,7 @@ public sealed class FeedbackComposerTests : IDisposable
         var world = Compose(new GameOptions { SocialFailsToInitialize = true });
         Assert.DoesNotContain("Failed to Initialize the Facebook SDK", log.Lines);
 
-        world.Step(Dt);
+        Step(world);
 
         Assert.Single(log.Lines, l => l == "Failed to Initialize the Facebook SDK");
     }
@@ -72,10 +74,10 @@ public sealed class FeedbackComposerTests : IDisposable
     {
         var world = Compose(new GameOptions());
         var audio = (RecordingAudio)world.Scene.Services.Audio;
-        world.Step(Dt);
+        Step(world);
 
         world.Channels.CollectHarvest.Invoke();
-        world.Step(Dt);
+        Step(world);
         world.Channels.CollectHarvest.Invoke();
         world.Channels.Die.Invoke();
         world.Channels.Win.Invoke();
@@ -90,7 +92,7 @@ public sealed class FeedbackComposerTests : IDisposable
         var world = Compose(new GameOptions());
         var audio = (RecordingAudio)world.Scene.Services.Audio;
         var coins = world.Scene.CreateObject("CoinManager").AddComponent<CoinManager>();
-        world.Step(Dt);
+        Step(world);
 
         coins.EarnCoins(1);
         coins.EarnCoins(1);
@@ -104,16 +106,16 @@ public sealed class FeedbackComposerTests : IDisposable
     public void The_farmer_reacts_to_the_crash_and_the_confetti_to_the_win()
     {
         var world = Compose(new GameOptions());
-        world.Step(Dt);
+        Step(world);
         var farmer = world.Objects["Player"].GetComponent<Hayride.Engine.Animation.Animator>()!;
         var confetti = world.Objects["Confetti"].GetComponent<Hayride.Engine.Animation.ParticleEffect>()!;
 
         world.Channels.Die.Invoke();
-        world.Step(Dt);
+        Step(world);
         Assert.Equal("Fail", farmer.CurrentState());
 
         world.Channels.Win.Invoke();
-        world.Step(Dt);
+        Step(world);
         Assert.Equal("Arrest", farmer.CurrentState());
         Assert.True(confetti.IsPlaying);
     }

@@ -2,6 +2,7 @@ using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
 using Hayride.Game.Ui;

@@ -33,12 +33,7 @@ public class InputManagerTests
         Frame(i => i.SetMouseButton(0, false));
     }
 
-    void Frame(Action<InputState> write)
-    {
-        _scene.Input.BeginFrame();
-        write(_scene.Input);
-        _scene.Step(1f / 60f);
-    }
+    void Frame(Action<InputState> write) => new FrameDriver(_scene).Frame(write);
 
     [Theory]
     [InlineData(new[] { GameState.MENU }, 0)]

@@ -28,12 +28,7 @@ public class SwipeDetectorTests
             Scene.Step(Dt);
         }
 
-        public void Frame(Action<InputState> write)
-        {
-            Scene.Input.BeginFrame();
-            write(Scene.Input);
-            Scene.Step(Dt);
-        }
+        public void Frame(Action<InputState> write) => new FrameDriver(Scene, Dt).Frame(write);
 
         // Press at the start, move there in even steps (one a frame), then end the gesture.
         public void Drag(Vector2 from, Vector2 to, int frames, bool mobile, TouchPhase end = TouchPhase.Ended)

@@ -10,9 +10,9 @@ namespace Hayride.Game.Tests.Level;
 /// A scene with the data, the real tile and train templates, a data manager and a level manager
 /// wired to the level-data channel, for levels written inline.
 /// </summary>
-sealed class LevelRig
+sealed class LevelRig : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = FrameDriver.FixedDelta;
 
     public LevelRig(LevelsData levels, GameplayData? gameplay = null, int spacing = 2)
     {
@@ -28,6 +28,7 @@ sealed class LevelRig
         Scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = Data });
         Manager = Scene.CreateObject("LevelManager").AddComponent(new LevelManager { _levelDataEvent = Channels.LevelData });
         Manager.Init();
+        Driver = World.CreateDriver();
     }
 
     /// <summary>A rig for inline levels, played in the order given.</summary>
@@ -42,6 +43,7 @@ sealed class LevelRig
     public GameData Data { get; }
     public GameWorld World { get; }
     public LevelManager Manager { get; }
+    public FrameDriver Driver { get; }
 
     /// <summary>A catalogue of inline levels with a play list in the same order.</summary>
     public static LevelsData Catalogue(params string[] levelJson)
@@ -67,14 +69,7 @@ sealed class LevelRig
         return $"{{ \"Id\": \"{id}\", \"NumberOfHarvestPerOneCart\": {perCart}, \"SizeLevel\": [{rows[0].Length}, {rows.Length}], \"Grid\": [{quoted}] }}";
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Input.BeginFrame();
-            Scene.Step(Dt);
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Builds the current level now (no frame waits) and runs the frame in which the lead is placed.</summary>
     public void BuildNow()
@@ -85,4 +80,11 @@ sealed class LevelRig
 
     /// <summary>The tile at a cell, given as people read it (row and column from 1).</summary>
     public Tile? TileAt(int row, int column) => Manager.GetTile(column - 1, row - 1);
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }

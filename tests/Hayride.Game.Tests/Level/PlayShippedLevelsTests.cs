@@ -1,7 +1,9 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Xunit;
 
 namespace Hayride.Game.Tests.Level;
@@ -39,11 +41,7 @@ public class PlayShippedLevelsTests
         var auto = AutoPlayer.AddTo(world);
         auto.advanceAfterFrames = 30;
         int n = world.Data.LevelsData.LevelsToPlay.Count;
-        for (int i = 0; i < 60000 && auto.ResultCount < n; i++)
-        {
-            world.Scene.Input.BeginFrame();
-            world.Step(1f / 60f);
-        }
+        new FrameDriver(world.Scene).Until(() => auto.ResultCount >= n, 60000);
         var results = log.Lines.Where(l => l.StartsWith("won ") || l.StartsWith("lost ")).ToList();
         Assert.Equal(n, results.Count);
         Assert.All(results, r => Assert.StartsWith("won ", r));

@@ -2,6 +2,7 @@ using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Hayride.Game.Ui;
 using Xunit;
@@ -14,8 +15,6 @@ public class DriveLoopTests
     static (GameWorld World, DriveLoop Loop) Driving(int carts)
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         var world = SceneComposer.Build(new GameOptions());
         Preferences.Current.SetInt("Level", world.Data.LevelsData.LevelsToPlay.FindIndex(l => l.Id == "round-the-pond"));
         Step(world.Scene, 1);
@@ -31,14 +30,7 @@ public class DriveLoopTests
         return (world, DriveLoop.Start(world, carts));
     }
 
-    static void Step(Scene scene, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Input.BeginFrame();
-            scene.Step(1 / 60f);
-        }
-    }
+    static void Step(Scene scene, int frames) => new FrameDriver(scene).Step(frames);
 
     [Fact]
     public void The_train_goes_round_for_good_with_nothing_happening_on_the_way_and_allocates_nothing()
@@ -50,11 +42,12 @@ public class DriveLoopTests
         var lead = loop.Lead!;
         // More than one lap, so the restart at the ring's end is crossed too.
         int lap = (int)(loop.Ring!.Length / world.Data.GameplayData.SpeedPlayer * 60f);
-        Step(world.Scene, 300);
+        var driver = new FrameDriver(world.Scene);
+        driver.Step(300);
 
         var from = lead.Transform.Position;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(world.Scene, lap + 120);
+        driver.Step(lap + 120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -71,8 +64,6 @@ public class DriveLoopTests
     public void A_lead_not_yet_placed_is_refused()
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         var world = SceneComposer.Build(new GameOptions());
         Assert.Throws<InvalidOperationException>(() => DriveLoop.Start(world, 3));
     }

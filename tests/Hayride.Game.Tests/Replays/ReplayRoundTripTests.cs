@@ -2,6 +2,7 @@ using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Replays;
 using Xunit;
 
@@ -41,14 +42,13 @@ public sealed class ReplayRoundTripTests
         var driver = autoPlay ? null : new SwipeDriver(world, level.Solution);
         // The window's frame times: around 1/60 s, now and then a long one.
         var random = new Random(jitterSeed);
+        var frames = world.CreateDriver();
         for (int f = 0; f < MaxFrames && replays.Count == 0; f++)
         {
-            world.Scene.Input.BeginFrame();
-            driver?.Write(world.Scene.Input);
             double jittered = random.Next(40) == 0 ? 0.05 + random.NextDouble() * 0.1 : 1.0 / 60 * (0.7 + 0.6 * random.NextDouble());
             // The window's clock in whole steps, or (odd seeds) times of any bits at all.
             float dt = jitterSeed == 0 ? 1f / 60f : jitterSeed % 2 == 0 ? FrameStep.FromClock(jittered) : (float)jittered;
-            world.Step(dt);
+            frames.TryFrame(dt, driver is null ? null : driver.Write);
         }
         Assert.NotEmpty(replays);
         return replays[0];

@@ -1,6 +1,7 @@
 using Hayride.Engine.Prefs;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Ui;
 using Xunit;
 

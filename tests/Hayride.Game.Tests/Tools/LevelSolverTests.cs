@@ -1,4 +1,5 @@
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Tools;
 using Xunit;
 

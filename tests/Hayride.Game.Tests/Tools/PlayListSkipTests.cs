@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Tests.Level;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
@@ -121,8 +123,6 @@ public class PlayListSkipTests
         using var files = new LevelFiles();
         files.Content(new[] { "b" }, ("b.json", playable ? LevelFiles.Json("b", "U R", Ring) : "{ \"Id\": \"b\", \"Grid\": [ \"%\" ] }"));
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         using var log = Log.Capture();
         var world = SceneComposer.Build(new GameOptions { ContentDirectory = files.Dir });
         var input = world.Scene.Input;
@@ -131,16 +131,11 @@ public class PlayListSkipTests
         int starts = 0;
         world.Channels.Start.AddListener(() => starts++);
 
-        for (int i = 0; i < 40; i++)
-        {
-            input.BeginFrame();
-            if (i == 30 || i == 31)
-            {
-                input.MousePosition = new Vector2(270, 300);
-                input.SetMouseButton(0, i == 30);
-            }
-            world.Step(1 / 60f);
-        }
+        var driver = new FrameDriver(world.Scene);
+        driver.Step(30);
+        driver.Frame(i => { i.MousePosition = new Vector2(270, 300); i.SetMouseButton(0, true); });
+        driver.Frame(i => i.SetMouseButton(0, false));
+        driver.Step(8);
 
         if (playable)
         {

@@ -1,5 +1,6 @@
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Tools;
 using Xunit;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;

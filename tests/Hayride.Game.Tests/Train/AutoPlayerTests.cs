@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Core;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Xunit;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;

@@ -233,9 +233,7 @@ public class HarvestTests
         var lead = rig.PlaceLead(a, Direction.Left, totalHarvest: 2, perCart: 1);
         rig.Step();
 
-        rig.Scene.Input.BeginFrame();
-        rig.Scene.Input.SetKey(KeyCode.Space, true);
-        rig.Scene.Step(TrainRig.Dt);
+        rig.Frame(input => input.SetKey(KeyCode.Space, true));
         rig.Step(5); // held: no new press
         Assert.Equal(1, lead.HarvestCollected);
         Assert.Equal(1, lead.HayCarts);
@@ -244,9 +242,7 @@ public class HarvestTests
 
         rig.Scene.Input.SetKey(KeyCode.Space, false);
         rig.Step();
-        rig.Scene.Input.BeginFrame();
-        rig.Scene.Input.SetKey(KeyCode.Space, true);
-        rig.Scene.Step(TrainRig.Dt);
+        rig.Frame(input => input.SetKey(KeyCode.Space, true));
 
         Assert.Equal(2, lead.HarvestCollected);
         Assert.Equal(2, lead.HayCarts);
@@ -260,9 +256,7 @@ public class HarvestTests
         var lead = rig.PlaceLead(a, Direction.Left, totalHarvest: 1, perCart: 1);
         rig.Step();
 
-        rig.Scene.Input.BeginFrame();
-        rig.Scene.Input.SetKey(KeyCode.Space, true);
-        rig.Scene.Step(TrainRig.Dt);
+        rig.Frame(input => input.SetKey(KeyCode.Space, true));
 
         Assert.Equal(0, lead.HarvestCollected);
         Assert.Equal(0, rig.Wins);

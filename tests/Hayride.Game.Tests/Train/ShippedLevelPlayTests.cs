@@ -1,7 +1,9 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Xunit;
 
@@ -44,7 +46,7 @@ public class ShippedLevelPlayTests
 
         public string Play()
         {
-            for (int f = 0; f < MaxFrames && Results.Count == 0; f++) World.Step(1 / 60f);
+            new FrameDriver(World.Scene).Until(() => Results.Count > 0, MaxFrames);
             Assert.True(Results.Count > 0, $"No result after {MaxFrames} frames; build problem: {Levels.LastBuildProblem}");
             return Results[0];
         }
@@ -103,7 +105,7 @@ public class ShippedLevelPlayTests
         var lead = run.Levels.TractorPlayer!;
         Assert.True(lead.HayCarts >= 6);
         // The crash stops nothing: the lead completes the ring and waits at its crossing.
-        for (int f = 0; f < 600 && !lead.IsWaitingAtCrossing; f++) run.World.Step(1 / 60f);
+        new FrameDriver(run.World.Scene).Until(() => lead.IsWaitingAtCrossing, 600);
         Assert.True(lead.IsWaitingAtCrossing);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Train;
@@ -35,9 +36,8 @@ public class StandingStillTests
         // Far longer than the trail holds samples.
         for (int i = 0; i < 6000; i++)
         {
-            w.Scene.Input.BeginFrame();
-            if (byScale) { w.Scene.Clock.TimeScale = 0f; w.World.Step(1 / 60f); }
-            else w.World.Step(0f);
+            if (byScale) w.Scene.Clock.TimeScale = 0f;
+            w.Driver.TryFrame(byScale ? FrameDriver.FixedDelta : 0f);
         }
 
         Assert.Equal(before, Poses(lead));

@@ -16,9 +16,9 @@ namespace Hayride.Game.Tests.Train;
 /// A scene with the real train templates and hand-made crossings joined by straight paths, so the
 /// train can be driven without a level build.
 /// </summary>
-sealed class TrainRig
+sealed class TrainRig : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = FrameDriver.FixedDelta;
 
     public TrainRig(float speed = 6f, float distanceMainTractor = 1f, float distanceBetweenCarts = 1.5f)
     {
@@ -33,6 +33,7 @@ sealed class TrainRig
         Channels.Die.AddListener(() => Dies++);
         Channels.Win.AddListener(() => Wins++);
         Channels.CollectHarvest.AddListener(() => Harvests++);
+        Driver = World.CreateDriver();
     }
 
     public Scene Scene { get; }
@@ -40,6 +41,7 @@ sealed class TrainRig
     public TemplatesData Templates { get; }
     public GameData Data { get; }
     public GameWorld World { get; }
+    public FrameDriver Driver { get; }
     public Transform Level { get; }
     public StartTractor? Lead { get; private set; }
     public int Dies { get; private set; }
@@ -117,25 +119,13 @@ sealed class TrainRig
         return lead;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Input.BeginFrame();
-            Scene.Step(Dt);
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
+
+    /// <summary>One frame whose input <paramref name="write"/> writes.</summary>
+    public void Frame(Action<Engine.Input.InputState> write) => Driver.Frame(write);
 
     /// <summary>Steps until the condition holds; false if it never did within the frames given.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3000) => Driver.Until(condition, maxFrames);
 
     public void Swipe(SwipeDirection direction) => Channels.SwipeDirection.Event.Invoke(direction);
 
@@ -151,4 +141,11 @@ sealed class TrainRig
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, got {actual}.");
 
     public static bool ArrowShown(Intersection crossing, Direction direction) => crossing._arrows[direction].ActiveSelf;
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }

@@ -42,9 +42,7 @@ public class MenuTests
     {
         var (w, starts) = Menu();
         w.Scene.Input.IsMobile = true;
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(270, 300)));
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.AddTouch(new Touch(0, TouchPhase.Began, new Vector2(270, 300))));
         Assert.Single(starts);
     }
 
@@ -53,9 +51,7 @@ public class MenuTests
     {
         var (w, starts) = Menu();
         // The virtual-controls axis; on a desktop the arrow keys move the focus ring instead.
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.VirtualAxes["Vertical"] = 1f;
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.VirtualAxes["Vertical"] = 1f);
         w.Step(20);
         Assert.Single(starts);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Input;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Hayride.Game.Train;
 using Hayride.Game.Ui;
@@ -13,9 +14,7 @@ public class PopupInPlayTests
 {
     static void Key(UiWorld w, KeyCode key, bool down)
     {
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.SetKey(key, down);
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.SetKey(key, down));
     }
 
     static void Tap(UiWorld w, KeyCode key)
@@ -29,9 +28,7 @@ public class PopupInPlayTests
         w.Mouse(from, true);
         for (int i = 1; i <= 6; i++)
         {
-            w.Scene.Input.BeginFrame();
-            w.Scene.Input.MousePosition = Vector2.Lerp(from, to, i / 6f);
-            w.Scene.Step(1 / 60f);
+            w.Frame(input => input.MousePosition = Vector2.Lerp(from, to, i / 6f));
         }
         if (release) w.Mouse(to, false);
     }
@@ -100,9 +97,7 @@ public class PopupInPlayTests
         w.Step(2);
         for (int i = 0; i < 6; i++)
         {
-            w.Scene.Input.BeginFrame();
-            w.Scene.Input.MousePosition = new Vector2(70 + 70 * i, 130);
-            w.Scene.Step(1 / 60f);
+            w.Frame(input => input.MousePosition = new Vector2(70 + 70 * i, 130));
         }
         w.Mouse(new Vector2(480, 130), false);
         Assert.Equal(0, swipes);

@@ -62,9 +62,7 @@ public class SettingsTests
 
     static void Key(UiWorld w, bool down)
     {
-        w.Scene.Input.BeginFrame();
-        w.Scene.Input.SetKey(Engine.Input.KeyCode.Escape, down);
-        w.Scene.Step(1 / 60f);
+        w.Frame(input => input.SetKey(Engine.Input.KeyCode.Escape, down));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Engine.Input;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
@@ -10,13 +11,20 @@ using Xunit;
 namespace Hayride.Game.Tests.Ui;
 
 /// <summary>The composed interface over an empty world, on a 540 × 960 screen, stepped at 60 frames per second.</summary>
-internal sealed class UiWorld
+internal sealed class UiWorld : IDisposable
 {
     public GameWorld World { get; }
     public Scene Scene => World.Scene;
     public Channels Channels => World.Channels;
 
-    UiWorld(GameWorld world) => World = world;
+    UiWorld(GameWorld world)
+    {
+        World = world;
+        Driver = world.CreateDriver();
+    }
+
+    /// <summary>What steps the frames.</summary>
+    public FrameDriver Driver { get; }
 
     /// <summary>The whole game composed from the shipped content, as the executable builds it.</summary>
     public static UiWorld Game(bool editor = false)
@@ -39,22 +47,18 @@ internal sealed class UiWorld
         World = new GameWorld(scene, new Channels(), data, new GameOptions { Editor = editor });
         scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
         UiComposer.Compose(World);
+        Driver = World.CreateDriver();
     }
 
     public UiWindow? CurrentScreen => PlaytimeController.instance?.currentScreen;
 
-    public void Step(int frames = 1) => Rig.Step(Scene, frames);
+    public void Step(int frames = 1) => Driver.Step(frames);
+
+    /// <summary>One frame whose input <paramref name="write"/> writes.</summary>
+    public void Frame(Action<InputState> write) => Driver.Frame(write);
 
     /// <summary>Steps until a condition holds; false if it never does within the frames given.</summary>
-    public bool Until(Func<bool> condition, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, int maxFrames = 600) => Driver.Until(condition, maxFrames);
 
     /// <summary>A click on the visible button of that name, as the mouse would make it (press frame, release frame).</summary>
     public void Press(string name)
@@ -92,14 +96,20 @@ internal sealed class UiWorld
         }
     }
 
-    public void Mouse(Vector2 screen, bool down)
+    public void Mouse(Vector2 screen, bool down) => Driver.Frame(input =>
     {
-        Scene.Input.BeginFrame();
-        Scene.Input.MousePosition = screen;
-        Scene.Input.SetMouseButton(0, down);
-        Scene.Step(1 / 60f);
+        input.MousePosition = screen;
+        input.SetMouseButton(0, down);
+    });
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
     }
 }
+
 
 internal static class Rig
 {
@@ -107,8 +117,6 @@ internal static class Rig
     public static void Fresh()
     {
         Preferences.Current = Preferences.InMemory();
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
     }
 
     public static Scene Scene()
@@ -119,12 +127,5 @@ internal static class Rig
         return scene;
     }
 
-    public static void Step(Scene scene, int frames = 1, float dt = 1 / 60f)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            scene.Input.BeginFrame();
-            scene.Step(dt);
-        }
-    }
+    public static void Step(Scene scene, int frames = 1, float dt = FrameDriver.FixedDelta) => new FrameDriver(scene, dt).Step(frames);
 }

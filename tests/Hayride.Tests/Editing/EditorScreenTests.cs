@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Hayride.Tests.Editing;
 
+[Collection(ProcessStateCollection.Name)]
 public class EditorScreenTests : IDisposable
 {
     const int W = 1200, H = 800;

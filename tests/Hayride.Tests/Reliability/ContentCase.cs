@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Hayride.Engine.Input;
 using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Xunit;
 
@@ -88,14 +90,14 @@ internal sealed class ContentCase
             throw new Xunit.Sdk.XunitException($"the scene build refused content the loader took: {e.Describe()}");
         }
         var scene = world.Scene;
-        var input = scene.Input;
+        var driver = world.CreateDriver();
         var levels = Manager<LevelManager>.Instance;
         var rnd = new Random(seed);
 
         int frame = 0;
         for (; frame < BuildFrames; frame++)
         {
-            Frame(input, scene);
+            driver.Frame();
             if (levels.IsLeadReady || levels.LastBuildProblem is not null) break;
         }
         Tally.Frames += frame;
@@ -107,13 +109,12 @@ internal sealed class ContentCase
         Tally.Built++;
 
         // The start tap, as the player makes it, on the middle of the menu.
-        input.BeginFrame();
-        input.MousePosition = new Vector2(270, 480);
-        input.SetMouseButton(0, true);
-        scene.Step(1 / 60f);
-        input.BeginFrame();
-        input.SetMouseButton(0, false);
-        scene.Step(1 / 60f);
+        driver.Frame(input =>
+        {
+            input.MousePosition = new Vector2(270, 480);
+            input.SetMouseButton(0, true);
+        });
+        driver.Frame(input => input.SetMouseButton(0, false));
 
         // Half the cases follow the level's recorded solution, the others swipe at random.
         if (seed % 2 == 0) AutoPlayer.AddTo(world).startPlay = false;
@@ -125,21 +126,16 @@ internal sealed class ContentCase
             state = world.Channels.GameState.GameState;
             Assert.True(Enum.IsDefined(state), $"game state {(int)state}");
             if (state is GameState.VICTORY or GameState.FAILED) break;
-            input.BeginFrame();
-            if (seed % 2 != 0 && lead is not null && lead.IsWaitingAtCrossing && rnd.Next(4) == 0) input.SetKey(keys[rnd.Next(4)], true);
-            scene.Step(1 / 60f);
+            driver.Frame(input =>
+            {
+                if (seed % 2 != 0 && lead is not null && lead.IsWaitingAtCrossing && rnd.Next(4) == 0) input.SetKey(keys[rnd.Next(4)], true);
+            });
             Tally.Frames++;
         }
         Tally.Played++;
         if (state == GameState.VICTORY) Tally.Won++;
         if (state == GameState.FAILED) Tally.Lost++;
         scene.Deactivate();
-    }
-
-    static void Frame(InputState input, Hayride.Engine.Scenes.Scene scene)
-    {
-        input.BeginFrame();
-        scene.Step(1 / 60f);
     }
 
     void Check()

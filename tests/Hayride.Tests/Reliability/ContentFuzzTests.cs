@@ -12,6 +12,8 @@ namespace Hayride.Tests.Reliability;
 /// with a few seconds of play, and <c>hayride check</c>: each either works or is refused with a
 /// message naming its file; nothing throws past them, logs an exception or hangs.
 /// </summary>
+// Minutes of work, not seconds: left out of the quick everyday run (Tier!=Long), kept in CI.
+[Trait("Tier", "Long")]
 public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Cases per property in the regular test run; HAYRIDE_FUZZ_SCALE multiplies them for a longer search.</summary>

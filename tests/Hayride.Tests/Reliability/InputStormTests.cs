@@ -97,10 +97,10 @@ public sealed class InputStormTests(ITestOutputHelper output) : IDisposable
         bool _down;
         KeyCode _held;
 
-        public void Frame()
+        public void Frame() => rig.Frame(Write);
+
+        void Write(InputState input)
         {
-            var input = rig.Scene.Input;
-            input.BeginFrame();
             input.IsMobile = touch;
             if (_held != KeyCode.None)
             {
@@ -136,7 +136,6 @@ public sealed class InputStormTests(ITestOutputHelper output) : IDisposable
                 }
                 else if (!touch && pick < 6) input.MousePosition = Point();
             }
-            rig.Frame();
         }
 
         enum Phase { Pressed, Held, Released }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Audio;
+using Hayride.Engine.Input;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
@@ -17,13 +18,17 @@ namespace Hayride.Tests.Reliability;
 /// The game as the executable composes it (data folder, content, host services), played headless
 /// through its real input: mouse clicks on the view and drags judged by the swipe detector.
 /// </summary>
-internal sealed class PlayRig
+internal sealed class PlayRig : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = FrameDriver.FixedDelta;
     public const int Width = 540, Height = 960;
     public static readonly Vector2 Middle = new(Width / 2f, Height / 2f);
 
-    PlayRig(GameWorld world) => World = world;
+    PlayRig(GameWorld world)
+    {
+        World = world;
+        Driver = world.CreateDriver();
+    }
 
     public GameWorld World { get; }
     public Scene Scene => World.Scene;
@@ -33,13 +38,12 @@ internal sealed class PlayRig
     public string? Popup => PopupManager.instance?.IsShowingPopup == true ? PopupManager.instance.currentPopup!.GetType().Name : null;
     public LevelManager Levels => Manager<LevelManager>.Instance;
     public StartTractor? Lead => Levels.TractorPlayer;
-    public long Frames { get; private set; }
+    public FrameDriver Driver { get; }
+    public long Frames => Driver.Frames;
 
     /// <summary>Opens the data folder as the executable does (null: in memory) and composes the game on it.</summary>
     public static PlayRig Start(string? dataDir, bool editor = false)
     {
-        PlaytimeController.instance = null;
-        PopupManager.instance = null;
         string? usable = null;
         Preferences.Current = dataDir is null ? Preferences.InMemory() : DataFolder.Open(dataDir, TextWriter.Null, out usable);
         var world = SceneComposer.Build(new GameOptions { Editor = editor, DataDirectory = usable });
@@ -49,41 +53,19 @@ internal sealed class PlayRig
         return new PlayRig(world);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Input.BeginFrame();
-            Frame();
-        }
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
-    /// <summary>Runs the frame whose input has been written.</summary>
-    public void Frame()
-    {
-        World.Step(Dt);
-        Frames++;
-    }
+    /// <summary>Runs one frame whose input <paramref name="write"/> writes.</summary>
+    public void Frame(Action<InputState> write) => Driver.Frame(write);
 
     /// <summary>Steps until the condition holds; false when it does not within the frames given.</summary>
-    public bool Until(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            Step();
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, int maxFrames) => Driver.Until(condition, maxFrames);
 
-    public void Mouse(Vector2 at, bool down)
+    public void Mouse(Vector2 at, bool down) => Driver.Frame(input =>
     {
-        var input = Scene.Input;
-        input.BeginFrame();
         input.MousePosition = at;
         input.SetMouseButton(0, down);
-        Frame();
-    }
+    });
 
     public void Tap(Vector2 at)
     {
@@ -164,4 +146,11 @@ internal sealed class PlayRig
 
     /// <summary>Swipes the last <see cref="PlaySolution"/> made.</summary>
     public int LastSwipes { get; private set; }
+
+    /// <summary>Closes the rig's world: every object is destroyed, and its scene stops being the active one.</summary>
+    public void Dispose()
+    {
+        World.Close();
+        Scene.Deactivate();
+    }
 }

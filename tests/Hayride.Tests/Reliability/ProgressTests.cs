@@ -7,6 +7,7 @@ using Xunit;
 namespace Hayride.Tests.Reliability;
 
 /// <summary>The level number and the coins a player earned are there again after a restart.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ProgressTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("hayride-progress-").FullName;

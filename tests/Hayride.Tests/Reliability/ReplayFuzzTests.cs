@@ -12,6 +12,8 @@ namespace Hayride.Tests.Reliability;
 /// headless: each is refused with a one-line message naming the file or plays; nothing else
 /// is thrown and nothing hangs.
 /// </summary>
+// Minutes of work, not seconds: left out of the quick everyday run (Tier!=Long), kept in CI.
+[Trait("Tier", "Long")]
 public sealed class ReplayFuzzTests(ITestOutputHelper output) : IDisposable
 {
     static readonly int Cases = 1500 * (int.TryParse(Environment.GetEnvironmentVariable("HAYRIDE_FUZZ_SCALE"), out int s) && s > 0 ? s : 1);

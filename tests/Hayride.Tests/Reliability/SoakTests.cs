@@ -13,6 +13,8 @@ namespace Hayride.Tests.Reliability;
 /// Back at the menu after each cycle, the scene's live objects, every channel's listeners and the
 /// managed memory after a full collection must not grow.
 /// </summary>
+// Minutes of work, not seconds: left out of the quick everyday run (Tier!=Long), kept in CI.
+[Trait("Tier", "Long")]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     static readonly int Cycles = 300 * (int.TryParse(Environment.GetEnvironmentVariable("HAYRIDE_SOAK_SCALE"), out int s) && s > 0 ? s : 1);
@@ -66,12 +68,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
                 else
                 {
                     // In play the back key opens the settings popup (and stands play still).
-                    rig.Scene.Input.BeginFrame();
-                    rig.Scene.Input.SetKey(Hayride.Engine.Input.KeyCode.Escape, true);
-                    rig.Frame();
-                    rig.Scene.Input.BeginFrame();
-                    rig.Scene.Input.SetKey(Hayride.Engine.Input.KeyCode.Escape, false);
-                    rig.Frame();
+                    rig.Frame(input => input.SetKey(Hayride.Engine.Input.KeyCode.Escape, true));
+                    rig.Frame(input => input.SetKey(Hayride.Engine.Input.KeyCode.Escape, false));
                 }
                 Assert.True(rig.Press("Close"), $"cycle {cycle}: the settings popup did not close");
                 Assert.True(rig.Until(() => rig.Popup is null, 240));

@@ -11,6 +11,7 @@ namespace Hayride.Tests.Reliability;
 /// What the executable does when its surroundings are missing or broken: one clear line and an
 /// exit code, or a quiet fallback, and never a crash.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class StartupFailureTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("hayride-start-").FullName;

@@ -37,12 +37,10 @@ public class ScriptRunnerTests
     // Runs the script to its end the way a host does; returns the frames stepped.
     int RunToEnd(ScriptRunner runner, Action<int>? afterFrame = null, int max = 1000)
     {
+        var driver = new FrameDriver(_scene) { Input = _ => runner.Feed() };
         int frames = 0;
-        while (frames < max)
+        while (frames < max && driver.TryFrame(FrameDriver.FixedDelta))
         {
-            _scene.Input.BeginFrame();
-            if (!runner.Feed()) break;
-            _scene.Step(1f / 60f);
             frames++;
             afterFrame?.Invoke(frames);
         }

@@ -1,4 +1,5 @@
-namespace Hayride.Game.Tools;
+using Hayride.Game.Tools;
+namespace Hayride.Game.Driving;
 
 /// <summary>
 /// The end of a headless play: how it ended, at which move (counting from 1; 0 before the

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Splines;
+using Hayride.Game.Composition;
 using Hayride.Game.Level;
 using Hayride.Game.Train;
 
-namespace Hayride.Game.Composition;
+namespace Hayride.Game.Driving;
 
 /// <summary>
 /// Keeps a placed train driving for as long as it is measured: the lead follows a closed ring

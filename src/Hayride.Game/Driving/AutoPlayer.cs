@@ -1,10 +1,11 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Scenes;
+using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Hayride.Game.Train;
 
-namespace Hayride.Game.Composition;
+namespace Hayride.Game.Driving;
 
 /// <summary>
 /// Plays each level from its recorded solution: whenever the lead waits at a crossing it sends

@@ -1,4 +1,4 @@
-namespace Hayride.Game.Tools;
+namespace Hayride.Game.Driving;
 
 /// <summary>How a headless play of a level ended.</summary>
 public enum RunOutcome

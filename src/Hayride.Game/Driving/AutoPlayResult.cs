@@ -1,6 +1,6 @@
 using Hayride.Engine.Core;
 
-namespace Hayride.Game.Composition;
+namespace Hayride.Game.Driving;
 
 /// <summary>How an auto-played level ended: won or lost, and after how many frames from the lead's placement.</summary>
 public readonly record struct AutoPlayResult(string LevelId, bool Won, int Frames)

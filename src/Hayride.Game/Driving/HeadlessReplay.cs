@@ -4,10 +4,11 @@ using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
+using Hayride.Game.Tools;
 using Hayride.Game.Train;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
-namespace Hayride.Game.Tools;
+namespace Hayride.Game.Driving;
 
 /// <summary>
 /// Plays one level in the real game with no window: a scene holding only the level manager, the
@@ -20,12 +21,13 @@ namespace Hayride.Game.Tools;
 public sealed class HeadlessReplay
 {
     /// <summary>The fixed frame time.</summary>
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = FrameDriver.FixedDelta;
 
     /// <summary>Frames a level may take to build before the build counts as failed.</summary>
     const int BuildFrames = 30;
 
     readonly Scene _scene;
+    readonly FrameDriver _driver;
     readonly Channels _channels;
     readonly LevelManager _levelManager;
     readonly Preferences _prefs = Preferences.InMemory();
@@ -46,6 +48,7 @@ public sealed class HeadlessReplay
         var data = new GameData(gameplay, levels, new MaterialsData(), templates);
         _channels = new Channels();
         _scene = new Scene();
+        _driver = new FrameDriver(_scene, FrameTime);
         var previous = Enter();
         try
         {
@@ -288,7 +291,7 @@ public sealed class HeadlessReplay
 
     void Frame()
     {
-        _scene.Step(FrameTime);
+        _driver.Frame();
         FramesStepped++;
     }
 
