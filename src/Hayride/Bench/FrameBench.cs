@@ -82,6 +82,8 @@ internal static class FrameBench
         var composing = ParallelStart.Compose(new GameOptions());
         bool open = BenchWindow.Open(quality);
         if (!ParallelStart.TryJoin(composing, err, out var world)) return null;
+        // Composed on a worker: the scene is made the active one here, on the thread that runs it.
+        world.Scene.MakeActive();
         if (!open)
         {
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
