@@ -308,28 +308,24 @@ public static class FeedbackComposer
     /// <summary>A pointing hand drawn from rounded shapes, its fingertip at the element's pivot, with a touch ring.</summary>
     static TutorialHand BuildHand(UiBuilder ui, GameObject overlay, RectTransform canvasRect)
     {
-        var white = Color.FromHex(0xFFFFFF);
-        var outline = Color.FromHex(0x3B2F2A);
         var hand = ui.Node(overlay, new NodeSpec("TutorialHand") { Side = 10 });
-        ui.Image(hand, new ImageSpec("Touch") { Side = 90, Sprite = Sprite.Circle, Color = white.WithAlpha(0.45f) });
-        var graphic = ui.Node(hand, new NodeSpec("Graphic") { At = new(22, -92), Size = new(160, 200) });
-        Part(ui, graphic, "Palm", new Vector2(22, -38), new Vector2(118, 112), 40);
-        Part(ui, graphic, "Thumb", new Vector2(-46, -22), new Vector2(42, 84), 21);
-        Part(ui, graphic, "Finger", new Vector2(-22, 42), new Vector2(44, 128), 22);
-        Part(ui, graphic, "Knuckle1", new Vector2(18, 22), new Vector2(40, 64), 20);
-        Part(ui, graphic, "Knuckle2", new Vector2(54, 14), new Vector2(38, 56), 19);
-        Part(ui, graphic, "Cuff", new Vector2(30, -104), new Vector2(96, 34), 12, Color.FromHex(0x4EA5D9));
+        ui.Image(hand, new ImageSpec("Touch") { Side = 90, Sprite = Sprite.Circle, Color = Color.White.WithAlpha(0.45f) });
+        // The same hand as the menu's: its fingertip (the top of the icon, a little left of centre) at the pivot.
+        ui.Icon(hand, new IconSpec("Graphic")
+        {
+            At = new(18, -78),
+            Side = 170,
+            Icon = IconId.Hand,
+            ShadowColor = UiPalette.Shadow,
+            ShadowOffset = new(6, -10),
+            ShadowSoftness = 10,
+        });
 
         var tween = hand.AddComponent<TweenPlayer>();
         var slide = tween.Move(Vector3.Zero, Vector3.Zero, 0.85f, Ease.InOutQuad);
         slide.Loops = -1;
         slide.LoopType = LoopType.Restart;
         return hand.AddComponent(new TutorialHand { canvasRect = canvasRect, positionTween = tween, distance = 170f });
-
-        void Part(UiBuilder b, GameObject parent, string name, Vector2 at, Vector2 size, float radius, Color? color = null)
-        {
-            b.Image(parent, new ImageSpec(name) { At = at, Size = size, Sprite = Sprite.Rounded(radius), Color = color ?? white, Outline = 5, OutlineColor = outline });
-        }
     }
 
     static void Renderer(GameObject go, ModelShape shape) => go.AddComponent(new MeshRenderer { Shape = shape });

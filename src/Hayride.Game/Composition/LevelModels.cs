@@ -58,6 +58,10 @@ internal sealed class LevelModels
         WheatFieldShifted = new ModelShape("WheatShifted", WheatParts(new Vector3(0, 0, 1)));
         CrossingDecor = new ModelShape("Crossing", CrossingParts());
         Arrow = new ModelShape("Arrow", ArrowParts());
+        RedArrow = new ModelShape("ArrowRefused", ArrowParts().Select(p => p with
+        {
+            Color = p.Color == ArrowFill ? Color.FromHex(0xFF6B5E) : p.Color == ArrowEdge ? Color.FromHex(0xA32620) : p.Color,
+        }).ToList());
         BigRock = new ModelShape("BigRock", BigRockParts());
         SmallRock = new ModelShape("SmallRock", SmallRockParts());
         BigTree = new ModelShape("BigTree", BigTreeParts());
@@ -79,6 +83,8 @@ internal sealed class LevelModels
     public ModelShape CrossingDecor { get; }
     /// <summary>An arrow lying flat, pointing along +z.</summary>
     public ModelShape Arrow { get; }
+    /// <summary>The arrow of a refused way: the same, in red.</summary>
+    public ModelShape RedArrow { get; }
     public ModelShape BigRock { get; }
     public ModelShape SmallRock { get; }
     public ModelShape BigTree { get; }

@@ -30,6 +30,9 @@ public static class LevelTemplates
     public static void Fill(GameWorld world, TemplatesData templates)
     {
         var m = new LevelModels(templates.DistanceBetweenTiles);
+        // A refused swipe shakes that way's arrow, in red.
+        var refused = world.Scene.CreateObject("RefusedArrow").AddComponent(new Feedback.RefusedArrow { redArrow = m.RedArrow });
+        world.Objects["RefusedArrow"] = refused.GameObject;
         var harvest = world.Channels.CollectHarvest;
         var t = templates.TileTemplates;
         var shifted = new Vector3(0, 0, 1);

@@ -38,15 +38,12 @@ public sealed class GameSounds : Component
     readonly LeadWatch _leadWatch = new();
     StartTractor? _lead;
     EventSystem? _eventSystem;
-    // Made once: a new lead each level is heard without a new delegate.
-    Action? _onCartHitched;
     CoinManager? _coins;
     int _lastBalance;
 
     /// <inheritdoc />
     protected override void Awake()
     {
-        _onCartHitched = OnCartHitched;
         _collectHarvestEvent?.AddListener(OnHarvest);
         _dieEvent?.AddListener(OnDie);
         _winEvent?.AddListener(OnWin);
@@ -60,7 +57,11 @@ public sealed class GameSounds : Component
         _dieEvent?.RemoveListener(OnDie);
         _winEvent?.RemoveListener(OnWin);
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
-        if (_lead is not null && IsAlive(_lead)) _lead.onCartHitched.Unregister(_onCartHitched!);
+        if (_lead is not null && IsAlive(_lead))
+        {
+            _lead.onCartHitched.Unregister(OnCartHitched);
+            _lead.onSwipeRefused.Unregister(OnSwipeRefused);
+        }
         _eventSystem?.onAnyClick.Unregister(OnClick);
         _coins?.onCoinChange.Unregister(OnCoinChange);
     }
@@ -95,7 +96,8 @@ public sealed class GameSounds : Component
         var lead = _leadWatch.Find(Scene);
         if (lead == _lead) return;
         _lead = lead;
-        if (lead is not null) lead.onCartHitched.Register(_onCartHitched!);
+        lead?.onCartHitched.Register(OnCartHitched);
+        lead?.onSwipeRefused.Register(OnSwipeRefused);
     }
 
     /// <summary>A wheat tile was harvested.</summary>
@@ -116,6 +118,9 @@ public sealed class GameSounds : Component
 
     /// <summary>A button was pressed.</summary>
     public void OnClick() => SoundManager.Instance.PlayAudio(SoundIds.Click, null);
+
+    /// <summary>A crossing refused a swipe.</summary>
+    public void OnSwipeRefused(SwipeDirection direction) => SoundManager.Instance.PlayAudio(SoundIds.Nope, null);
 
     /// <summary>A swipe was made in play.</summary>
     public void OnSwipe(SwipeDirection direction) => SoundManager.Instance.PlayAudio(SoundIds.Swipe, null);

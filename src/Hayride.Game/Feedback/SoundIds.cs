@@ -17,7 +17,9 @@ public static class SoundIds
     public const string Click = "click";
     /// <summary>A swipe was made in play.</summary>
     public const string Swipe = "swipe";
+    /// <summary>A swipe the crossing refused: a soft "nope".</summary>
+    public const string Nope = "nope";
 
     /// <summary>Every identifier, for backends that load them all at start-up.</summary>
-    public static readonly IReadOnlyList<string> All = new[] { Harvest, Hitch, Crash, Victory, Coin, Click, Swipe };
+    public static readonly IReadOnlyList<string> All = new[] { Harvest, Hitch, Crash, Victory, Coin, Click, Swipe, Nope };
 }

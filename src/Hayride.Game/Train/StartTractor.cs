@@ -61,6 +61,9 @@ public sealed class StartTractor : Component
     /// <summary>Called after each hitched cart.</summary>
     public CallbackList onCartHitched = new();
 
+    /// <summary>Called with the direction of each swipe the crossing refused.</summary>
+    public CallbackList<Input.SwipeDetector.SwipeDirection> onSwipeRefused = new();
+
     /// <summary>Whether <see cref="Init"/> has placed the lead.</summary>
     public bool IsInitialized => _levelManagerTransform is not null;
 
@@ -167,6 +170,7 @@ public sealed class StartTractor : Component
         if (next is null || !IsGoodDirection(next))
         {
             Log.Write(MovementNotPossible);
+            onSwipeRefused.Call(direction);
             return;
         }
         _positionTracking?.StartTracking();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hayride.Game.Core;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
@@ -8,8 +9,8 @@ namespace Hayride.Game.Ui;
 
 /// <summary>
 /// The first-level hint: while the game is in play on the first level and the lead waits at a
-/// crossing before the player's first swipe, the tutorial hand slides over the lead toward one of
-/// the open ways. The first accepted swipe (the lead leaves the crossing) ends the hint for the run.
+/// crossing before the player's first swipe, the tutorial hand slides beside the crossing along the
+/// level's first recorded move (or another open way when none is recorded). The first accepted swipe (the lead leaves the crossing) ends the hint for the run.
 /// </summary>
 public sealed class HintHand : Hayride.Engine.Scenes.Component
 {
@@ -53,7 +54,7 @@ public sealed class HintHand : Hayride.Engine.Scenes.Component
         // Harvests mean the lead has driven already: the first swipe went by unhinted.
         if (lead.HarvestCollected > 0) { _done = true; return; }
         if (!TryOpenWay(lead, out var way)) return;
-        hand.AnimateHandPosition(lead.Transform.Position, way);
+        hand.AnimateHandPosition(Beside(lead.Transform.Position, way), way);
         _shownFor = lead;
     }
 
@@ -61,11 +62,28 @@ public sealed class HintHand : Hayride.Engine.Scenes.Component
 
     static int LevelNumber() => LevelManager.HasInstance ? LevelManager.Instance.Level : 0;
 
+    /// <summary>World units beside the crossing the hand slides, clear of the tractor and the arrows.</summary>
+    public float besideDistance = 1.3f;
+
+    // Beside the crossing, across the way to swipe: below a sideways swipe, to the right of an upward one.
+    Vector3 Beside(Vector3 crossing, SwipeDirection way) => way switch
+    {
+        SwipeDirection.Left or SwipeDirection.Right => crossing + new Vector3(0, 0, -besideDistance),
+        _ => crossing + new Vector3(besideDistance, 0, 0),
+    };
+
     static bool TryOpenWay(StartTractor lead, out SwipeDirection way)
     {
         var crossing = lead.Intersection;
         way = SwipeDirection.Up;
         if (crossing is null) return false;
+        // The level's own first move, when it is recorded and open: the hint shows the way that wins.
+        if (LevelManager.HasInstance && LevelManager.Instance.CurrentLevelData is { Solution.Count: > 0 } level
+            && crossing._arrows.TryGetValue(Intersection.ToDirection(level.Solution[0]), out var first) && first.ActiveSelf)
+        {
+            way = level.Solution[0];
+            return true;
+        }
         for (int i = 0; i < Preference.Length; i++)
         {
             var direction = Intersection.ToDirection(Preference[i]);

@@ -26,6 +26,7 @@ internal static class SoundSynth
             SoundIds.Coin => Coin(),
             SoundIds.Click => Click(),
             SoundIds.Swipe => Swipe(),
+            SoundIds.Nope => Nope(),
             _ => null,
         };
     }
@@ -183,6 +184,24 @@ internal static class SoundSynth
             s[i] = band * env * env;
         }
         return Normalize(s, 0.38f);
+    }
+
+    // Two soft low notes, the second lower: "uh-uh".
+    static float[] Nope()
+    {
+        var s = Buffer(0.26f);
+        float phase = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            bool second = t >= 0.12f;
+            float u = second ? t - 0.12f : t;
+            float f = second ? 233f : 294f;
+            phase += f / SampleRate;
+            float env = Attack(u, 0.012f) * MathF.Exp(-u * 14f) * Release(u, second ? 0.14f : 0.12f, 0.02f);
+            s[i] = (Sin(phase) + 0.2f * Sin(phase * 2f)) * env;
+        }
+        return Normalize(s, 0.34f);
     }
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];

@@ -119,4 +119,29 @@ public class HintHandTests
         Assert.Equal("+1", text.text!.Text);
         Assert.Equal(body.Transform.Position + new Vector3(0, 1.2f, 0), text.WorldPosition);
     }
+
+    [Fact]
+    public void On_the_shipped_first_level_the_hand_slides_beside_the_crossing_along_the_recorded_first_move()
+    {
+        Hayride.Engine.Prefs.Preferences.Current = Hayride.Engine.Prefs.Preferences.InMemory();
+        using var log = Hayride.Engine.Core.Log.Capture();
+        var world = Hayride.Game.Composition.SceneComposer.Build(new Hayride.Game.Composition.GameOptions());
+        world.Scene.Input.ScreenWidth = 540;
+        world.Scene.Input.ScreenHeight = 960;
+        var hint = world.Objects["HintHand"].GetComponent<HintHand>()!;
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+        world.Channels.Start.Invoke();
+        for (int i = 0; i < 60 && !hint.IsShowing; i++) world.Step(1f / 60f);
+        Assert.True(hint.IsShowing);
+        var hand = world.Objects["TutorialHand"].GetComponent<TutorialHand>()!;
+        var tween = hand.positionTween!;
+        // "first-field" is won by going right: the hand slides right, not up the long way round.
+        Assert.True(tween.EndVector.X - tween.StartVector.X > 50f && MathF.Abs(tween.EndVector.Y - tween.StartVector.Y) < 1f);
+        // Beside the crossing, below it: the tractor and its arrows stay in sight.
+        var lead = Hayride.Game.Level.LevelManager.Instance.TractorPlayer!;
+        var canvas = hand.canvasRect!;
+        var v = world.WorldCamera!.WorldToViewportPoint(lead.Transform.Position);
+        var leadOnCanvas = new Vector2((v.X - 0.5f) * canvas.GetCanvasRect().Width, (v.Y - 0.5f) * canvas.GetCanvasRect().Height);
+        Assert.True(tween.StartVector.Y < leadOnCanvas.Y - 60f, $"the hand starts at {tween.StartVector}, the lead is at {leadOnCanvas}");
+    }
 }

@@ -86,3 +86,43 @@ public class PickupJuiceTests
         Assert.Equal(0f, model.LocalPosition.Y, 4);
     }
 }
+
+/// <summary>A refused swipe is seen and heard.</summary>
+public class RefusedSwipeTests
+{
+    [Fact]
+    public void A_refused_swipe_shakes_that_ways_arrow_red_and_says_nope()
+    {
+        Preferences.Current = Preferences.InMemory();
+        using var log = Log.Capture();
+        var world = SceneComposer.Build(new GameOptions());
+        world.Scene.Input.ScreenWidth = 540;
+        world.Scene.Input.ScreenHeight = 960;
+        var audio = new Hayride.Engine.Services.RecordingAudio();
+        world.Scene.Services.Audio = audio;
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+        world.Channels.Start.Invoke();
+        var lead = LevelManager.Instance.TractorPlayer!;
+        for (int i = 0; i < 120 && !lead.IsWaitingAtCrossing; i++) world.Step(1f / 60f);
+        for (int i = 0; i < LeadWatch.SearchInterval + 1; i++) world.Step(1f / 60f);
+        var refused = world.Objects["RefusedArrow"].GetComponent<RefusedArrow>()!;
+        var down = lead.Intersection!._arrows[Direction.Down];
+        var shape = down.GetComponent<Hayride.Engine.Rendering.MeshRenderer>()!.Shape;
+        bool wasShown = down.ActiveSelf;
+
+        // "first-field" starts on its bottom row: there is no road down.
+        world.Channels.SwipeDirection.Event.Invoke(Hayride.Game.Input.SwipeDetector.SwipeDirection.Down);
+        world.Step(1f / 60f);
+        Assert.Contains(StartTractor.MovementNotPossible, log.Lines);
+        Assert.Same(down, refused.Shaking);
+        Assert.True(down.ActiveSelf);
+        Assert.Same(refused.redArrow, down.GetComponent<Hayride.Engine.Rendering.MeshRenderer>()!.Shape);
+        Assert.Contains(audio.Played, s => s.AudioId == SoundIds.Nope);
+
+        for (int i = 0; i < 40; i++) world.Step(1f / 60f);
+        Assert.Null(refused.Shaking);
+        Assert.Equal(wasShown, down.ActiveSelf);
+        Assert.Same(shape, down.GetComponent<Hayride.Engine.Rendering.MeshRenderer>()!.Shape);
+        Assert.True(lead.IsWaitingAtCrossing);
+    }
+}
