@@ -103,6 +103,13 @@ internal static class App
             // The result screens' "Watch replay" shows the run that just ended, in a window beside the game.
             var launcher = new Replays.ReplayLauncher(err);
             world.Channels.WatchReplay.AddListener(() => launcher.Open(store.LastSaved));
+            // The level select offers each level's best win.
+            string? Best(string id) => world.Data.LevelsData.GetLevelData(id) is { } level ? store.BestFor(id, level.SourceText) : null;
+            if (world.Scene.FindFirst<Game.Desktop.LevelSelectScreen>(includeInactive: true) is { } select)
+            {
+                select.hasBestReplay = id => Best(id) is not null;
+                select.watchBest = id => launcher.Open(Best(id));
+            }
         }
         if (!window.IsOpen)
         {

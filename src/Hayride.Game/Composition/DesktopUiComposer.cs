@@ -342,7 +342,17 @@ internal static class DesktopUiComposer
         var lockIcon = ui.Icon(go, new IconSpec("Lock") { At = new(0, 4), Side = Math.Min(90, size.Y * 0.5f), Icon = IconId.Lock, Color = Color.White.WithAlpha(0.9f) });
         var primary = go.AddComponent<PrimaryButton>();
         b.onClick.Register(() => screen.Play(index));
-        return new LevelCell { index = index, button = b, primary = primary, number = number, stars = stars, lockIcon = lockIcon.GameObject, face = go.GetComponent<Image>() };
+        // Beside the cell, not inside it: a click on it watches the best win and does not play.
+        var watch = ui.RoundButton(panel, new RoundButtonSpec("Watch" + (index + 1).ToString(CultureInfo.InvariantCulture))
+        {
+            At = new(at.X + size.X * 0.5f - 22, at.Y + size.Y * 0.5f - 22),
+            Side = 58,
+            Icon = IconId.Play,
+            IconColor = UiPalette.Ink,
+        });
+        watch.onClick.Register(() => screen.WatchBest(index));
+        watch.GameObject.SetActive(false);
+        return new LevelCell { index = index, button = b, primary = primary, number = number, stars = stars, lockIcon = lockIcon.GameObject, face = go.GetComponent<Image>(), watch = watch };
     }
 
     /// <summary>The controls that work every screen from the keyboard and pad, and the sound settings' owner.</summary>

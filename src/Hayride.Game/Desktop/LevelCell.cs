@@ -26,4 +26,7 @@ public sealed class LevelCell
 
     /// <summary>The face of the button.</summary>
     public Image? face;
+
+    /// <summary>The small button that watches the level's best win, shown when there is one.</summary>
+    public Button? watch;
 }

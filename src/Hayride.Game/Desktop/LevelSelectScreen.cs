@@ -31,6 +31,12 @@ public sealed class LevelSelectScreen : UiWindow
     /// <summary>The best stars of a level Id (0 to 3); the stored per-level best unless a test says otherwise.</summary>
     public Func<string, int> bestStars = StoredStars;
 
+    /// <summary>Whether a level (by Id) has a best win kept to watch; the window that keeps replays sets it.</summary>
+    public Func<string, bool> hasBestReplay = _ => false;
+
+    /// <summary>Watches a level's best win (by Id); the window that keeps replays sets it.</summary>
+    public Action<string>? watchBest;
+
     /// <summary>Face colours: the next level, a won level, a locked level.</summary>
     public Color nextFace = Color.FromHex(0xFF9F1C), wonFace = Color.FromHex(0x4CC35A), lockedFace = Color.FromHex(0xB9B2A8);
 
@@ -94,6 +100,7 @@ public sealed class LevelSelectScreen : UiWindow
                 c.face.ShadowColor = !open ? lockedLip : isNext ? nextLip : wonLip;
             }
             int stars = c.index < ids.Count && open && !isNext ? bestStars(ids[c.index]) : 0;
+            if (c.watch is not null) c.watch.GameObject.SetActive(open && watchBest is not null && c.index < ids.Count && hasBestReplay(ids[c.index]));
             for (int s = 0; s < c.stars.Length; s++)
             {
                 c.stars[s].Color = s < stars ? starOn : starOff;
@@ -103,6 +110,13 @@ public sealed class LevelSelectScreen : UiWindow
     }
 
     /// <summary>Plays an open level at once; false (nothing happens) for a locked one.</summary>
+    /// <summary>Watches the best win of the play-list entry at <paramref name="index"/>.</summary>
+    public void WatchBest(int index)
+    {
+        var ids = Manager<LevelManager>.Instance.PlayListIds();
+        if (index >= 0 && index < ids.Count) watchBest?.Invoke(ids[index]);
+    }
+
     public bool Play(int index)
     {
         var levels = Manager<LevelManager>.Instance;

@@ -27,16 +27,32 @@ internal sealed class ReplayLauncher(TextWriter err)
             err.WriteLine("hayride: cannot open the replay viewer (the program's own path is unknown)");
             return;
         }
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        // Its few lines come through the game's own stderr; it holds none of the game's pipes open.
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // Run as "dotnet hayride.dll", the program is the assembly beside the runtime.
         if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(typeof(ReplayLauncher).Assembly.Location);
         start.ArgumentList.Add("replay");
         start.ArgumentList.Add(file);
-        try { _viewer = Process.Start(start); }
+        try
+        {
+            var viewer = Process.Start(start);
+            if (viewer is null) return;
+            viewer.OutputDataReceived += (_, e) => Forward(e.Data);
+            viewer.ErrorDataReceived += (_, e) => Forward(e.Data);
+            viewer.BeginOutputReadLine();
+            viewer.BeginErrorReadLine();
+            _viewer = viewer;
+        }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             err.WriteLine($"hayride: cannot open the replay viewer ({e.Message})");
         }
+    }
+
+    void Forward(string? line)
+    {
+        if (line is null) return;
+        lock (err) err.WriteLine(line);
     }
 }

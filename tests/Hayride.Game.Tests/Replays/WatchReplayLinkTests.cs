@@ -45,3 +45,30 @@ public sealed class WatchReplayLinkTests
         Assert.False(link.button!.GameObject.ActiveSelf);
     }
 }
+
+public sealed class LevelSelectBestWinTests
+{
+    [Fact]
+    public void Each_won_level_with_a_kept_best_win_offers_it_and_a_click_asks_for_that_level()
+    {
+        Preferences.Current = Preferences.InMemory();
+        Preferences.Current.SetInt("Level", 3);
+        var world = SceneComposer.Build(new GameOptions());
+        world.Scene.Input.BeginFrame();
+        world.Step(1f / 60f);
+        var select = world.Scene.FindFirst<Hayride.Game.Desktop.LevelSelectScreen>(includeInactive: true)!;
+        var ids = world.Data.LevelsData.LevelsToPlay.Select(l => l.Id).ToList();
+        var asked = new List<string>();
+
+        select.Refresh();
+        Assert.All(select.cells, c => Assert.False(c.watch!.GameObject.ActiveSelf));
+
+        select.hasBestReplay = id => id == ids[0] || id == ids[2] || id == ids[10];
+        select.watchBest = asked.Add;
+        select.Refresh();
+        // Won levels with a best win; a locked level offers nothing even with one.
+        Assert.Equal(new[] { 0, 2 }, select.cells.Where(c => c.watch!.GameObject.ActiveSelf).Select(c => c.index));
+        select.cells[2].watch!.onClick.Call();
+        Assert.Equal(new[] { ids[2] }, asked);
+    }
+}
