@@ -31,8 +31,6 @@ internal sealed class RaylibHost : IHost
     bool _multisampled;
     int _judged, _late;
     IDisposable? _audio;
-    string? _levelText;
-    int _shownLevel;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
 
@@ -166,23 +164,7 @@ internal sealed class RaylibHost : IHost
 
     void DrawInterface(GameWorld world)
     {
-        if (world.UiRoot is not null)
-        {
-            UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
-        }
-        else
-        {
-            // A scene without an interface still says which level the player is on.
-            int level = Preferences.Current.GetInt("Level") + 1;
-            if (level != _shownLevel || _levelText is null)
-            {
-                _shownLevel = level;
-                _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            // Its own font copy is only loaded for a scene that has no interface to draw with.
-            _text ??= NewTextOverlay(world);
-            _text.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
-        }
+        UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
     }
@@ -204,7 +186,7 @@ internal sealed class RaylibHost : IHost
         _judged = _late = 0;
     }
 
-    // Its own copy of the font, only for the screens that draw with it (no interface, the editor).
+    // Its own copy of the font, only for the editor's screens, which draw with it.
     static TextOverlay NewTextOverlay(GameWorld world) => new(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
 
     void FollowFrameRate(int wanted)
