@@ -22,15 +22,15 @@ namespace Hayride.Game.Composition;
 public static class UiComposer
 {
     /// <summary>Composes the interface.</summary>
-    public static void Compose(GameWorld world)
+    public static UiParts Compose(GameWorld world)
     {
         var scene = world.Scene;
         var ch = world.Channels;
         bool editor = world.Options.Editor || scene.IsEditor;
         var ui = new UiBuilder(scene);
 
-        // Built inactive and switched on at the end, so every component is created once the whole tree stands.
-        var root = new GameObject(scene, "UI", null, activeSelf: false);
+        // Built inactive and switched on with the scene, so every component is created once the whole tree stands.
+        var root = world.Root("UI");
         root.AddComponent(new PlaytimeController
         {
             _startEvent = ch.Start,
@@ -59,7 +59,8 @@ public static class UiComposer
         BuildInGame(ui, canvasObject, ch);
         // The layer of what points into the world (the "+1" texts, the hint hand): above the farm
         // and the in-play screen, under every later screen and popup.
-        world.Objects["FeedbackOverlay"] = ui.Stretch("FeedbackOverlay", canvasObject);
+        var overlay = ui.Stretch("FeedbackOverlay", canvasObject);
+        world.Objects["FeedbackOverlay"] = overlay;
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
         DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
@@ -87,7 +88,7 @@ public static class UiComposer
         world.Objects["Canvas"] = canvasObject;
         world.Objects["CoinFlights"] = flights.GameObject;
         world.Objects["VictoryScreen"] = victory.GameObject;
-        root.SetActive(true);
+        return new UiParts(canvasObject, overlay);
     }
 
     sealed class Parts

@@ -47,6 +47,7 @@ internal sealed class UiWorld : IDisposable
         World = new GameWorld(scene, new Channels(), data, new GameOptions { Editor = editor });
         scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
         UiComposer.Compose(World);
+        World.SwitchOn();
         Driver = World.CreateDriver();
     }
 
