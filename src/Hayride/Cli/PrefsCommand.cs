@@ -71,7 +71,13 @@ internal static class PrefsCommand
             if (reading.Exists)
                 err.WriteLine(Printable.Escape($"hayride: {path} cannot be read{(reading.Unreadable is { } why ? $" ({why})" : "")}"
                     + (backup.Usable ? $"; the game would use the backup {backup.Path}, shown here" : "; the game would start from the defaults")));
-            if (!backup.Usable) return reading.Exists ? 1 : 0;
+            if (!backup.Usable)
+            {
+                // Nothing stored yet (a first run that changed nothing): every setting is at its default.
+                if (reading.Exists) return 1;
+                List(new Dictionary<string, int>(), output);
+                return 0;
+            }
             reading = backup;
         }
         foreach (var fault in reading.Faults)

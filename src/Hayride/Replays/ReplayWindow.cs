@@ -36,6 +36,8 @@ internal sealed class ReplayWindow : IDisposable
     readonly string _content = GameOptions.DefaultContentDirectory();
     readonly IAudio _audio;
     readonly SilentAudio _silent = new();
+    readonly Devices.QueuedKeys _keys = new(KeyboardKey.Escape, KeyboardKey.Q, KeyboardKey.Space, KeyboardKey.Up,
+        KeyboardKey.Down, KeyboardKey.Right, KeyboardKey.Left, KeyboardKey.Home);
     SceneRenderer _renderer = new();
     TextOverlay? _text;
     ReplayPlayback _playback;
@@ -113,7 +115,8 @@ internal sealed class ReplayWindow : IDisposable
     {
         while (true)
         {
-            if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Q))
+            _keys.Collect();
+            if (Raylib.WindowShouldClose() || _keys.Pressed(KeyboardKey.Escape) || _keys.Pressed(KeyboardKey.Q))
             {
                 if (screenshot is not null)
                 {
@@ -179,20 +182,20 @@ internal sealed class ReplayWindow : IDisposable
 
     void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) _paused = !_paused;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) && _speed < Speeds.Length - 1) _speed++;
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) && _speed > 0) _speed--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right))
+        if (_keys.Pressed(KeyboardKey.Space)) _paused = !_paused;
+        if (_keys.Pressed(KeyboardKey.Up) && _speed < Speeds.Length - 1) _speed++;
+        if (_keys.Pressed(KeyboardKey.Down) && _speed > 0) _speed--;
+        if (_keys.Pressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right))
         {
             _paused = true;
             StepOne();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left))
+        if (_keys.Pressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left))
         {
             _paused = true;
             SeekTo(Position - 1);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) SeekTo(0);
+        if (_keys.Pressed(KeyboardKey.Home)) SeekTo(0);
     }
 
     // The frames the bar spans: the recording and the tail after it.

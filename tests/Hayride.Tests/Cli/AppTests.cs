@@ -85,6 +85,18 @@ public class AppTests : IDisposable
     }
 
     [Fact]
+    public void Prefs_of_a_folder_a_game_ran_in_without_saving_prints_the_defaults()
+    {
+        // A first run that changed nothing leaves its lock and logs but no store yet.
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "analytics.jsonl"), "");
+        Assert.Equal(0, Run("prefs", "--data-dir", _dir));
+        Assert.Equal(Defaults, _out.ToString().Replace("\r", ""));
+        Assert.Equal("", _err.ToString());
+        Assert.False(File.Exists(Path.Combine(_dir, "prefs.txt")));
+    }
+
+    [Fact]
     public void Prefs_prints_what_it_can_read_of_a_damaged_store_and_changes_nothing()
     {
         Directory.CreateDirectory(_dir);
