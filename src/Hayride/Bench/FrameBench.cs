@@ -252,19 +252,13 @@ internal static class FrameBench
     // says the first frame is presented, the same way for both sides.
     static (double Seconds, long PeakKb)? RunPhase(string phase, TextWriter err)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        var psi = OwnProgram.StartInfo("bench-frame", "--phase", phase);
+        if (psi is null)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = false,
-            UseShellExecute = false,
-        };
-        // Started through the dotnet host, the program is its first argument (by its folder: a
-        // single-file build has no assembly location, and runs as its own executable anyway).
-        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll"));
-        psi.ArgumentList.Add("bench-frame");
-        psi.ArgumentList.Add("--phase");
-        psi.ArgumentList.Add(phase);
+            err.WriteLine("hayride: bench-frame could not find its own program");
+            return null;
+        }
+        psi.RedirectStandardOutput = true;
 
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(psi);

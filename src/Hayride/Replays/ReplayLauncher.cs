@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Hayride.Hosting;
 
 namespace Hayride.Replays;
 
@@ -21,19 +22,15 @@ internal sealed class ReplayLauncher(TextWriter err)
             return;
         }
         if (_viewer is { HasExited: false }) return;
-        string? program = Environment.ProcessPath;
-        if (program is null)
+        var start = OwnProgram.StartInfo("replay", file);
+        if (start is null)
         {
             err.WriteLine("hayride: cannot open the replay viewer (the program's own path is unknown)");
             return;
         }
         // Its few lines come through the game's own stderr; it holds none of the game's pipes open.
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // Run as "dotnet hayride.dll", the program is the assembly beside the runtime.
-        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(ReplayLauncher).Assembly.Location);
-        start.ArgumentList.Add("replay");
-        start.ArgumentList.Add(file);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         try
         {
             var viewer = Process.Start(start);
