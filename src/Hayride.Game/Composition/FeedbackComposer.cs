@@ -243,17 +243,19 @@ public static class FeedbackComposer
 
     /// <summary>
     /// The feedback's interface, composed after the interface so it draws over the screens: the
-    /// first-level hint hand and the pooled floating texts with the "+1" of each harvest. It goes
-    /// under the interface's canvas, or a canvas of its own when there is none.
+    /// first-level hint hand and the pooled floating texts with the "+1" of each harvest, under the
+    /// interface's canvas.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The interface is not composed yet.</exception>
     public static void ComposeInterface(GameWorld world)
     {
         var scene = world.Scene;
         var ui = new UiBuilder(scene);
-        var canvasObject = world.UiRoot is { } root && root.GetComponent<Canvas>() is not null ? root : OwnCanvas(world);
-        var canvasRect = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
+        var canvasObject = world.UiRoot is { } root && root.GetComponent<Canvas>() is not null
+            ? root : throw new InvalidOperationException("The feedback's interface goes on the interface's canvas: compose the interface first.");
+        var canvasRect = canvasObject.GetComponent<RectTransform>()!;
 
-        // The interface keeps a layer for this under its screens and popups; on a canvas of its own it is the whole canvas.
+        // The interface keeps a layer for this under its screens and popups.
         if (!world.Objects.TryGetValue("FeedbackOverlay", out var overlay) || overlay.IsDestroyed)
         {
             overlay = ui.Stretch("FeedbackOverlay", canvasObject);
@@ -270,14 +272,6 @@ public static class FeedbackComposer
         var hint = scene.CreateObject("HintHand", overlay.Transform).AddComponent(new HintHand { hand = hand, _gameStateEvent = world.Channels.GameState });
         world.Objects["TutorialHand"] = hand.GameObject;
         world.Objects["HintHand"] = hint.GameObject;
-    }
-
-    static GameObject OwnCanvas(GameWorld world)
-    {
-        var go = world.Scene.CreateObject("FeedbackCanvas");
-        go.AddComponent(new Canvas { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f, SortOrder = 10 });
-        go.AddComponent<RectTransform>();
-        return go;
     }
 
     /// <summary>A "+1": pops up, rises and fades away, ending out of sight as a spent text must.</summary>

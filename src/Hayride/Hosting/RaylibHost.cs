@@ -28,8 +28,6 @@ internal sealed class RaylibHost : IHost
     ViewportLayout _layout;
     int _fps = 60;
     IDisposable? _audio;
-    string? _levelText;
-    int _shownLevel;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
 
@@ -161,21 +159,7 @@ internal sealed class RaylibHost : IHost
 
     void DrawInterface(GameWorld world)
     {
-        if (world.UiRoot is not null)
-        {
-            UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
-        }
-        else
-        {
-            // A scene without an interface still says which level the player is on.
-            int level = Preferences.Current.GetInt("Level") + 1;
-            if (level != _shownLevel || _levelText is null)
-            {
-                _shownLevel = level;
-                _levelText = "LEVEL " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            _text!.DrawCentered(_levelText, _layout, 0.12f, 0.075f, Color.White);
-        }
+        UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
     }

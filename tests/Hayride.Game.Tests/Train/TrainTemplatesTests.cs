@@ -11,18 +11,16 @@ namespace Hayride.Game.Tests.Train;
 public class TrainTemplatesTests
 {
     [Fact]
-    public void The_lead_is_wired_to_the_channels_and_its_trail_outlasts_the_longest_train()
+    public void The_lead_template_carries_its_follower_and_a_trail_that_outlasts_the_longest_train()
     {
+        // Its channels are the template's behaviour in play: every train test places this lead and
+        // steers it by the swipe channel and counts its harvests, wins and crashes on the others.
         var rig = new TrainRig(speed: 4f, distanceMainTractor: 0.9f, distanceBetweenCarts: 1.1f);
         var go = rig.Templates.TileTemplates[TileTypes.Tractor]!.Instantiate(rig.Level);
 
         Assert.Equal("Lead", go.Name);
         var lead = go.GetComponent<StartTractor>()!;
         Assert.Same(rig.Data, lead._gameData);
-        Assert.Same(rig.Channels.SwipeDirection, lead._swipeDirectionEvent);
-        Assert.Same(rig.Channels.CollectHarvest, lead._collectHarvestEvent);
-        Assert.Same(rig.Channels.Win, lead._winEvent);
-        Assert.Same(rig.Channels.Die, lead._dieEvent);
         Assert.NotNull(go.GetComponent<PathFollower>());
         Assert.False(go.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.Null(go.GetComponent<MeshRenderer>());
