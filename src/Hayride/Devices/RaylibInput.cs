@@ -40,6 +40,17 @@ internal sealed class RaylibInput : IDisposable
         (Raylib_cs.GamepadButton.RightTrigger1, Engine.Input.GamepadButton.RightShoulder),
     };
 
+    /// <summary>
+    /// Drops the clicks the server counted while another screen had the window (the editor, the
+    /// player's farms, a farm in play): they were that screen's, and would reach this one as a
+    /// click at wherever the pointer is now.
+    /// </summary>
+    public void Forget()
+    {
+        _server?.Drain(_clicks);
+        Array.Clear(_clicks);
+    }
+
     /// <summary>Writes this frame's device state; the input's frame must already be begun.</summary>
     public void Poll(InputState input, ViewportLayout layout)
     {

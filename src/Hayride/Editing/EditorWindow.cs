@@ -141,6 +141,7 @@ internal sealed class EditorWindow : IEditorWorld
                     screen.PlayRequest = null;
                     _session.WaitForCheck();
                     var outcome = FarmPlay.Run(_session, watch, font, renderer, audio, uiLoaded);
+                    _devices.Forget();
                     Report(outcome);
                     _session.Status = outcome;
                 }

@@ -102,6 +102,7 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             return;
         }
         _status = FarmPlay.Run(session, watch: false, font, renderer, audio, uiLoaded: true);
+        _devices.Forget();
     }
 
     void Edit(string? file)
@@ -115,6 +116,7 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             return;
         }
         EditorWindow.RunInside(session, err, renderer, font, audio);
+        _devices.Forget();
         Raylib.SetWindowTitle("Hayride");
         Reload();
     }

@@ -108,6 +108,7 @@ internal sealed class RaylibHost : IHost
             {
                 world.HostRequest = null;
                 Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err);
+                _devices.Forget();
                 continue;
             }
             FollowFrameRate(scene.TargetFrameRate);
