@@ -118,6 +118,21 @@ public class EditCommandTests : IDisposable
     }
 
     [Fact]
+    public void The_games_own_script_commands_drive_the_editors_screen_headless()
+    {
+        // The palette's second entry (Tractor) is clicked, then the key 3 takes up the crossing:
+        // window pixels, as in the window.
+        var layout = new Hayride.Editing.EditorLayout(Hayride.Editing.EditorLayout.DefaultWidth, Hayride.Editing.EditorLayout.DefaultHeight);
+        var tractor = layout.Palette[1].Center;
+        var file = Path.Combine(_dir, "clicked.json");
+        string script = $"grid 3 1\ntap {tractor.X} {tractor.Y}\npaint 1 1\nkey 3\nwait 1\npaint 2 1\nsave\n";
+
+        Assert.Equal(0, Edit(script, file));
+
+        Assert.Equal(new[] { "S+." }, Game.Editor.FarmFile.Load(Path.Combine(_dir, "clicked.draft.json")).Rows());
+    }
+
+    [Fact]
     public void An_unknown_level_is_bad_usage()
     {
         Assert.Equal(2, App.Run(["edit", "no-such-level", "--headless", "--data-dir", Data], _out, _err));
