@@ -15,7 +15,7 @@ public class LevelBuildBenchmarks
     LevelManager _levels = null!;
 
     /// <summary>Which level is built.</summary>
-    [Params("shipped", "50x50", "100x100")]
+    [Params("shipped", "50x50", "64x64", "100x100")]
     public string Level { get; set; } = "shipped";
 
     [GlobalSetup]
@@ -24,6 +24,7 @@ public class LevelBuildBenchmarks
         _world = Level switch
         {
             "50x50" => BenchWorld.Create(null, LatticeLevel.Create(50, 50)),
+            "64x64" => BenchWorld.Create(null, LatticeLevel.Create(64, 64)),
             "100x100" => BenchWorld.Create(null, LatticeLevel.Create(100, 100)),
             _ => BenchWorld.Create(),
         };

@@ -86,12 +86,39 @@ internal static class DesktopUiComposer
         knobImage.ShadowOffset = new Vector2(0, -6);
         track.AddComponent(new VolumeSlider { track = trackButton, fill = fill, knob = knob.GetComponent<RectTransform>(), label = value });
 
+        // The picture quality: one wide pill under the volume that steps through AUTO, HIGH and
+        // LOW (centred, so the arrow keys reach it from the volume, and the volume from the music).
+        var quality = ui.Button(panel, new ButtonSpec("Quality")
+        {
+            At = new(0, -420),
+            Size = new(600, 120),
+            Face = UiPalette.Green,
+            Lip = UiPalette.GreenLip,
+            Label = QualityChoice.Caption(QualityChoice.Current),
+            FontSize = 54,
+        });
+        var qualityHint = ui.Text(panel, new TextSpec("QualityHint")
+        {
+            At = new(0, -520),
+            Size = new(600, 50),
+            Text = "",
+            FontSize = 34,
+            Color = UiPalette.Ink.WithAlpha(0.6f),
+        });
+        var choice = quality.GameObject.AddComponent(new QualityChoice
+        {
+            label = quality.GameObject.FindChild("Label")!.GetComponent<TextLabel>(),
+            hint = qualityHint,
+        });
+        quality.onClick.Register(choice.Next);
+
         var close = UiComposer.CloseButton(ui, panel);
         close.onClick.Register(popup.Close);
         close.GameObject.AddComponent<PrimaryButton>();
         PopIn(tw, vib.GameObject, 0.15f, 0.35f);
         PopIn(tw, sound.GameObject, 0.2f, 0.35f);
         PopIn(tw, music.GameObject, 0.25f, 0.35f);
+        PopIn(tw, quality.GameObject, 0.3f, 0.35f);
         popup.tweens = new[] { tw };
     }
 

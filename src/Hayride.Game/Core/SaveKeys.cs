@@ -39,13 +39,16 @@ public static class SaveKeys
     /// <summary>The window's height, in screen pixels.</summary>
     public const string WindowHeight = "WindowHeight";
 
+    /// <summary>The picture quality: 0 automatic, 1 high (4x multisampling), 2 low (none).</summary>
+    public const string Quality = "Quality";
+
     /// <summary>The volume of a fresh install.</summary>
     public const int DefaultVolume = 80;
 
     /// <summary>The keys with a default, in the order <c>hayride prefs</c> lists them while they are not stored.</summary>
     public static readonly IReadOnlyList<(string Key, int Default)> Defaults = new[]
     {
-        (Level, 0), (Coins, 0), (Sound, 1), (Music, 1), (Volume, DefaultVolume), (Fullscreen, 0),
+        (Level, 0), (Coins, 0), (Sound, 1), (Music, 1), (Volume, DefaultVolume), (Fullscreen, 0), (Quality, 0),
     };
 
     static readonly string[] Window = { WindowX, WindowY, WindowWidth, WindowHeight };

@@ -30,6 +30,6 @@ public sealed class CoinWidget : Component
             scaleAnimation.PlayFromTime(0f);
             scaleAnimation.Play();
         }
-        if (coinText is not null) coinText.Text = Manager<CoinManager>.Instance.coinCurrency.Value.ToString(CultureInfo.InvariantCulture);
+        if (coinText is not null) coinText.Text = NumberText.Of(Manager<CoinManager>.Instance.coinCurrency.Value);
     }
 }

@@ -25,25 +25,15 @@ internal sealed class BenchScreen
 
     readonly GameFrame _game;
     readonly TextWriter _err;
-    readonly AutoPlayer _player;
     int _level;
     int _minCarts;
     int _t;
 
-    public BenchScreen(string name, GameFrame game, AutoPlayer player, TextWriter err)
+    public BenchScreen(string name, GameFrame game, TextWriter err)
     {
         Name = name;
         _game = game;
-        _player = player;
         _err = err;
-    }
-
-    /// <summary>The auto player the play screens use; added before the first frame, so it hears the first level announced.</summary>
-    public static AutoPlayer AddPlayer(GameWorld world)
-    {
-        var player = AutoPlayer.AddTo(world);
-        player.startPlay = false;
-        return player;
     }
 
     public string Name { get; }
@@ -63,23 +53,19 @@ internal sealed class BenchScreen
         {
             case Menu:
             case Settings:
-                _player.startPlay = false;
                 if (!ToMenu(0)) return false;
                 Detail = PlayList[0].Id + " behind the menu";
                 return true;
             case Play:
-                _player.startPlay = true;
                 _level = 0;
                 Detail = PlayList[0].Id + ", harvesting";
                 return StartPlay();
             case LongTrain:
-                _player.startPlay = true;
                 (_level, int carts) = LongestTrain();
                 _minCarts = Math.Max(1, carts * 3 / 4);
                 Detail = $"{PlayList[_level].Id}, {_minCarts}-{carts} carts";
                 return StartPlay();
             case Victory:
-                _player.startPlay = true;
                 _level = 0;
                 if (!StartPlay()) return false;
                 for (int i = 0; i < 6000 && State != GameState.VICTORY; i++) _game.Run();
@@ -138,29 +124,43 @@ internal sealed class BenchScreen
     int Carts() => World.Scene.FindFirst<StartTractor>()?.HayCarts ?? 0;
 
     bool ToMenu(int level)
+        => BackToMenu(_game, level) ? true : Fail($"the menu of level {level + 1} never came ({Levels.LastBuildProblem})");
+
+    /// <summary>The menu on a level, its build done: as the game comes back after a result, drawn frame by frame.</summary>
+    public static bool BackToMenu(GameFrame game, int level)
     {
+        var world = game.World;
+        var state = world.Channels.GameState;
         Preferences.Current.SetInt("Level", level);
-        if (State != GameState.MENU || !Levels.IsLeadReady) World.Channels.LoadMainMenu.Invoke();
-        for (int i = 0; i < 2; i++) _game.Run();
-        for (int i = 0; i < 900 && (State != GameState.MENU || Levels.IsBuilding || !Levels.IsLeadReady); i++) _game.Run();
-        return State == GameState.MENU && Levels.IsLeadReady ? true : Fail($"the menu of level {level + 1} never came ({Levels.LastBuildProblem})");
+        // A result's screen comes after its beats; asked for the menu before, it would still show
+        // over it. So the menu is asked for again until it holds.
+        for (int attempt = 0; attempt < 4; attempt++)
+        {
+            world.Channels.LoadMainMenu.Invoke();
+            for (int i = 0; i < 2; i++) game.Run();
+            for (int i = 0; i < 300 && (state.GameState != GameState.MENU || Levels.IsBuilding || !Levels.IsLeadReady); i++) game.Run();
+            if (state.GameState == GameState.MENU && Levels.IsLeadReady) return true;
+        }
+        return false;
     }
 
-    // Back to the menu on the level, and the auto player starts play once the lead is placed.
-    bool StartPlay()
+    /// <summary>The menu on a level, then play started as a tap would; the auto player steers.</summary>
+    public static bool StartPlaying(GameFrame game, int level)
     {
-        Preferences.Current.SetInt("Level", _level);
-        World.Channels.LoadMainMenu.Invoke();
-        for (int i = 0; i < 2; i++) _game.Run();
-        for (int i = 0; i < 1200 && State != GameState.INGAME; i++) _game.Run();
-        return State == GameState.INGAME ? true : Fail($"play on {PlayList[_level].Id} never started");
+        if (!BackToMenu(game, level)) return false;
+        game.Driver.Restart();
+        game.World.Channels.Start.Invoke();
+        game.Run();
+        return game.World.Channels.GameState.GameState == GameState.INGAME;
     }
+
+    // Back to the menu on the level, and play started.
+    bool StartPlay() => StartPlaying(_game, _level) ? true : Fail($"play on {PlayList[_level].Id} never started");
 
     // Every shipped level built without drawing: the one whose harvest hitches the most carts.
     (int Level, int Carts) LongestTrain()
     {
         _err.WriteLine($"bench-frame: finding the longest train over {PlayList.Count} levels");
-        _player.startPlay = false;
         int best = 0, bestCarts = -1;
         var layout = GameFrame.Layout;
         var driver = World.CreateDriver();
@@ -184,7 +184,6 @@ internal sealed class BenchScreen
                 bestCarts = carts;
             }
         }
-        _player.startPlay = true;
         return (best, bestCarts);
     }
 

@@ -82,6 +82,8 @@ internal static class FrameBench
         var composing = ParallelStart.Compose(new GameOptions());
         bool open = BenchWindow.Open(quality);
         if (!ParallelStart.TryJoin(composing, err, out var world)) return null;
+        // Composed on a worker: the scene is made the active one here, on the thread that runs it.
+        world.Scene.MakeActive();
         if (!open)
         {
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
@@ -101,7 +103,6 @@ internal static class FrameBench
         string loadBefore = LoadAverage();
         var game = OpenGame(o.Quality, err);
         if (game is null) return 1;
-        var player = BenchScreen.AddPlayer(game.World);
         var shader = new LitShader();
         var bare = new BareLoop(shader);
         var records = new FrameRecord[o.Block];
@@ -114,7 +115,7 @@ internal static class FrameBench
         {
             foreach (var name in o.Screens)
             {
-                var screen = new BenchScreen(name, game, player, err);
+                var screen = new BenchScreen(name, game, err);
                 if (!screen.Setup()) return 1;
                 var g = new FrameTimes(o.Block * o.Rounds);
                 var b = new FrameTimes(o.Block * o.Rounds);
@@ -301,9 +302,11 @@ internal static class FrameBench
             switch (args[i])
             {
                 case "--screens":
-                    o.Screens = [.. Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
-                    foreach (var s in o.Screens)
+                    var wanted = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    foreach (var s in wanted)
                         if (Array.IndexOf(BenchScreen.All, s) < 0) throw new FormatException($"no screen '{s}' (screens: {string.Join(", ", BenchScreen.All)})");
+                    // Always in the one order: the menu screens before play leaves its results behind.
+                    o.Screens = [.. BenchScreen.All.Where(s => wanted.Contains(s))];
                     break;
                 case "--block": o.Block = Int(1); break;
                 case "--rounds": o.Rounds = Int(1); break;

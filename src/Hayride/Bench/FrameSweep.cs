@@ -21,6 +21,9 @@ internal static class FrameSweep
 
     const int VictoryFrames = 120;
 
+    // Two minutes of play: the longest shipped solution takes well under one.
+    const int MaxPlayFrames = 7200;
+
     public static int Run(string quality, TextWriter output, TextWriter err)
     {
         var c = CultureInfo.InvariantCulture;
@@ -28,10 +31,9 @@ internal static class FrameSweep
         var game = FrameBench.OpenGame(quality, err);
         if (game is null) return 1;
         var world = game.World;
-        var player = AutoPlayer.AddTo(world);
         var levels = world.Data.LevelsData.LevelsToPlay;
         output.WriteLine(string.Create(c, $"sweep: {levels.Count} levels, {BenchWindow.QualityName}, load average {loadBefore}"));
-        output.WriteLine("level                   play frames  median   p90  over 18 ms   victory median  over 18 ms");
+        output.WriteLine("level             merge ms (upload)  play frames  median   p90  over 18 ms   victory median  over 18 ms");
         var allPlay = new FrameTimes(1 << 20);
         var allWin = new FrameTimes(levels.Count * VictoryFrames);
         int missed = 0;
@@ -39,20 +41,26 @@ internal static class FrameSweep
         {
             for (int level = 0; level < levels.Count; level++)
             {
-                Preferences.Current.SetInt("Level", level);
-                world.Channels.LoadMainMenu.Invoke();
                 var state = world.Channels.GameState;
-                var manager = Manager<LevelManager>.Instance;
-                for (int i = 0; i < 2; i++) game.Run();
-                for (int i = 0; i < 900 && (state.GameState != GameState.INGAME); i++) game.Run();
-                var play = new FrameTimes(40000);
-                for (int i = 0; i < 40000 && state.GameState == GameState.INGAME; i++)
+                if (!BenchScreen.StartPlaying(game, level))
+                {
+                    err.WriteLine($"hayride: bench-frame: play on {levels[level].Id} never started");
+                    return 1;
+                }
+                double merge = game.Renderer.Static.LastBuildMs, upload = game.Renderer.Static.LastUploadMs;
+                var play = new FrameTimes(MaxPlayFrames);
+                for (int i = 0; i < MaxPlayFrames && state.GameState == GameState.INGAME; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     game.Run(null, out long drawn);
                     double ms = Stopwatch.GetElapsedTime(t0, drawn).TotalMilliseconds;
                     play.Add(ms);
                     allPlay.Add(ms);
+                }
+                if (state.GameState == GameState.INGAME)
+                {
+                    var lead = Manager<LevelManager>.Instance.TractorPlayer;
+                    err.WriteLine($"hayride: bench-frame: {levels[level].Id} still in play after {MaxPlayFrames} frames (lead waiting: {lead?.IsWaitingAtCrossing})");
                 }
                 var win = new FrameTimes(VictoryFrames);
                 bool won = state.GameState == GameState.VICTORY;
@@ -66,9 +74,9 @@ internal static class FrameSweep
                 }
                 bool late = play.ShareOver(LateMs) > 0.02 || win.ShareOver(LateMs) > 0.02;
                 if (late) missed++;
-                string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : "        (lost)";
+                string victory = won ? string.Create(c, $"{win.Percentile(0.5),14:F2}  {win.ShareOver(LateMs) * 100,9:F1} %") : state.GameState == GameState.INGAME ? "       (stuck)" : "        (lost)";
                 output.WriteLine(string.Create(c,
-                    $"{levels[level].Id,-22} {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
+                    $"{levels[level].Id,-18} {merge,7:F1} ({upload,5:F1}) {play.Count,12}  {play.Percentile(0.5),6:F2} {play.Percentile(0.9),5:F2}  {play.ShareOver(LateMs) * 100,8:F1} %   {victory}{(late ? "  late" : "")}"));
                 output.Flush();
             }
         }
@@ -77,7 +85,6 @@ internal static class FrameSweep
             game.Dispose();
             Raylib.CloseWindow();
         }
-        _ = player;
         output.WriteLine(string.Create(c, $"all levels: play {allPlay.ShareOver(LateMs) * 100:F1} % of {allPlay.Count} frames over 18 ms, victory {allWin.ShareOver(LateMs) * 100:F1} % of {allWin.Count}; load average {FrameBench.LoadAverage()}"));
         output.WriteLine(string.Create(c, $"levels with more than 2 % of frames over 18 ms: {missed} of {levels.Count}"));
         return 0;

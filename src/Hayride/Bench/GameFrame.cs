@@ -20,6 +20,9 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
 
     public GameWorld World => world;
 
+    /// <summary>Steers play from the levels' solutions before each step.</summary>
+    public SolutionDriver Driver { get; } = new(world);
+
     public SceneRenderer Renderer => _renderer;
 
     public static ViewportLayout Layout => ViewportLayout.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -46,6 +49,7 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
                 _devices.Poll(input, _layout);
                 return true;
             };
+            _driver.BeforeStep = _ => Driver.Steer();
         }
         _driver.Frame();
 

@@ -27,6 +27,9 @@ internal sealed class RaylibHost : IHost
     TextOverlay? _text;
     ViewportLayout _layout;
     int _fps = 60;
+    int _quality;
+    bool _multisampled;
+    int _judged, _late;
     IDisposable? _audio;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
@@ -46,8 +49,8 @@ internal sealed class RaylibHost : IHost
         // found once the window is open, gets the window again without it (and is remembered).
         // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
         QualitySetting.Declare();
-        int quality = QualitySetting.Chosen;
-        bool msaa = QualitySetting.WantsMsaa(quality);
+        int quality = _quality = QualitySetting.Chosen;
+        bool msaa = _multisampled = QualitySetting.WantsMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
         WindowGuard.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
@@ -55,6 +58,7 @@ internal sealed class RaylibHost : IHost
         if (QualitySetting.LearnRenderer(quality, msaa))
         {
             Raylib.CloseWindow();
+            _multisampled = false;
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
             WindowGuard.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
@@ -85,7 +89,6 @@ internal sealed class RaylibHost : IHost
         var audio = RaylibAudio.TryCreate();
         _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
-        _text = new TextOverlay(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
         UiHost.Load(world.Options.ContentDirectory);
 
         var driver = session.World.CreateDriver();
@@ -103,10 +106,12 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
+            if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)
             {
                 world.HostRequest = null;
+                _text ??= NewTextOverlay(world);
                 Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err);
                 _devices.Forget();
                 continue;
@@ -164,6 +169,26 @@ internal sealed class RaylibHost : IHost
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
     }
+
+    // On the automatic quality, play that runs late at 4x multisampling (a tenth of 600 frames
+    // over 18 ms) makes the next start go without it.
+    void JudgeFrame(float seconds)
+    {
+        if (_quality != QualitySetting.Auto || !_multisampled || _judged < 0) return;
+        _judged++;
+        if (seconds > 0.018f) _late++;
+        if (_judged < 600) return;
+        if (_late * 10 > _judged)
+        {
+            QualitySetting.NoteLateFrames(_quality);
+            _judged = -1;
+            return;
+        }
+        _judged = _late = 0;
+    }
+
+    // Its own copy of the font, only for the editor's screens, which draw with it.
+    static TextOverlay NewTextOverlay(GameWorld world) => new(world.Options.ContentDirectory, GameOptions.DefaultContentDirectory());
 
     void FollowFrameRate(int wanted)
     {

@@ -13,7 +13,7 @@ namespace Hayride.Rendering;
 internal static class QualitySetting
 {
     /// <summary>The preference: 0 automatic, 1 high (4× multisampling), 2 low (none).</summary>
-    public const string Key = "Quality";
+    public const string Key = Game.Core.SaveKeys.Quality;
 
     /// <summary>What the automatic choice has learnt: 1 a software renderer or late frames, 2 a graphics card that keeps up.</summary>
     public const string LearntKey = "QualityLearnt";

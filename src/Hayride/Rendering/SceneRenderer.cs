@@ -2,6 +2,8 @@ using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Scenes;
+using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Hosting;
 using Raylib_cs;
 using EngineColor = Hayride.Engine.Rendering.Color;
@@ -58,6 +60,9 @@ internal sealed class SceneRenderer : IDisposable
         _shadowDisc = GpuMesh.Upload(disc)!;
     }
 
+    /// <summary>The static batch (its build times, for the frame bench).</summary>
+    public StaticBatch Static => _static;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -71,7 +76,8 @@ internal sealed class SceneRenderer : IDisposable
 
         _renderers.Clear();
         scene.FindAll(_renderers);
-        _static.Update(_renderers);
+        // A level build runs over a few frames; its static set is merged once it is complete.
+        _static.Update(_renderers, settling: Manager<LevelManager>.HasInstance && Manager<LevelManager>.Instance.IsBuilding);
 
         var viewMatrix = ViewMath.View(camera);
         float aspect = view.Width / (float)Math.Max(1, view.Height);
@@ -90,7 +96,12 @@ internal sealed class SceneRenderer : IDisposable
 
         _shader.SetTint(RlColor.White, 0);
         var chunks = _static.Chunks;
-        for (int i = 0; i < chunks.Count; i++) Mesh(chunks[i], Matrix4x4.Identity);
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            // Cells of the farm outside the view are not drawn.
+            var chunk = chunks[i];
+            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Mesh(chunk, Matrix4x4.Identity);
+        }
 
         // Shadows first: soft dark patches on the ground that the models then stand on.
         _shader.SetTint(ShadowTint, 0);

@@ -25,6 +25,7 @@ internal static class UiHost
     public static void Unload()
     {
         UiCache.Unload();
+        ShadowPatch.Unload();
         UiText.Unload();
     }
 

@@ -66,7 +66,7 @@ internal static class UiShapes
         }
     }
 
-    /// <summary>A soft shadow: the shape drawn in growing, fading layers; a softness under 3 pixels draws one solid copy.</summary>
+    /// <summary>A soft shadow: one pre-blurred nine-slice of the shape; a softness under 3 pixels draws one solid copy.</summary>
     public static void Shadow(SpriteShape shape, Rectangle r, float radius, float softness, EngineColor color)
     {
         var c = ToRaylib(color, 1f, EngineColor.White);
@@ -76,21 +76,13 @@ internal static class UiShapes
             Fill(shape, r, radius, c);
             return;
         }
-        const int layers = 6;
-        for (int i = 0; i < layers; i++)
+        float corner = shape switch
         {
-            float grow = softness * (layers - i) / layers * 0.5f;
-            var layer = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-            var lc = Fade(c, 1.6f / layers);
-            if (shape == SpriteShape.Circle) Raylib.DrawEllipse((int)(layer.X + layer.Width / 2), (int)(layer.Y + layer.Height / 2), layer.Width / 2, layer.Height / 2, lc);
-            else if (shape == SpriteShape.RoundedRectangle || shape == SpriteShape.Icon)
-            {
-                float min = MathF.Min(layer.Width, layer.Height);
-                float rr = Math.Clamp(2f * (radius + grow) / min, 0f, 1f);
-                Raylib.DrawRectangleRounded(layer, rr, 12, lc);
-            }
-            else Raylib.DrawRectangleRec(layer, lc);
-        }
+            SpriteShape.Circle => MathF.Min(r.Width, r.Height) / 2f,
+            SpriteShape.RoundedRectangle or SpriteShape.Icon => radius,
+            _ => 0f,
+        };
+        ShadowPatch.Draw(r, corner, softness, c);
     }
 
     /// <summary>A thick line with round caps.</summary>

@@ -117,6 +117,12 @@ public class KeyboardControlsTests
         Key(w, KeyCode.Left);
         Assert.Equal(70, Preferences.Current.GetInt(SaveKeys.Volume));
         Assert.Equal("Volume", Navigator.Focused!.GameObject.Name);     // left and right stay on the slider
+        Key(w, KeyCode.Down);
+        Assert.Equal("Quality", Navigator.Focused!.GameObject.Name);
+        Key(w, KeyCode.Space);
+        Assert.Equal(1, Preferences.Current.GetInt(SaveKeys.Quality));
+        Key(w, KeyCode.Up);
+        Assert.Equal("Volume", Navigator.Focused!.GameObject.Name);
         Key(w, KeyCode.Escape);
         w.Step(20);
         Assert.Null(Popup);

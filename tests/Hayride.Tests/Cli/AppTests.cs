@@ -42,7 +42,7 @@ public class AppTests : IDisposable
         Assert.Contains("cannot read the script", _err.ToString());
     }
 
-    const string Defaults = "COINS=0 (default)\nFullscreen=0 (default)\nLevel=0 (default)\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n";
+    const string Defaults = "COINS=0 (default)\nFullscreen=0 (default)\nLevel=0 (default)\nMusic=1 (default)\nQuality=0 (default)\nSound=1 (default)\nVolume=80 (default)\n";
 
     [Fact]
     public void Prefs_lists_the_settings_a_game_stores_with_their_defaults_until_stored()
@@ -68,7 +68,7 @@ public class AppTests : IDisposable
         prefs.SetInt("COINS", 120);
 
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
-        Assert.Equal("COINS=120\nFullscreen=0 (default)\nLevel=4\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
+        Assert.Equal("COINS=120\nFullscreen=0 (default)\nLevel=4\nMusic=1 (default)\nQuality=0 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
 
         Assert.Equal(0, Run("prefs", "--reset", "--data-dir", _dir));
         _out.GetStringBuilder().Clear();
@@ -107,7 +107,7 @@ public class AppTests : IDisposable
         Assert.Equal(0, Run("prefs", "--data-dir", _dir));
 
         // The unreadable coins line is what the game would treat as not stored: the default shows.
-        Assert.Equal("COINS=0 (default)\nFullscreen=0 (default)\nLevel=7\nMusic=1 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
+        Assert.Equal("COINS=0 (default)\nFullscreen=0 (default)\nLevel=7\nMusic=1 (default)\nQuality=0 (default)\nSound=1 (default)\nVolume=80 (default)\n", _out.ToString().Replace("\r", ""));
         Assert.Contains("line 3 cannot be read", _err.ToString());
         Assert.Contains("\\u0007", _err.ToString());
         Assert.False(_err.ToString().Contains('\u0007'), "the bell reached the output raw");

@@ -40,7 +40,9 @@ public class StaticBatchTests
         var wheat = Add(false, new Vector3(0, 0, 30), level);
         Frame();
         Assert.Equal(1, _batch.Rebuilds);
-        Assert.Equal(new[] { 200 * 20 }, _uploads); // 24 corners a box, less its unseen bottom
+        // 24 corners a box, less its unseen bottom; a 20 x 40 farm is eight cells of the batch.
+        Assert.Equal(200 * 20, _uploads.Sum());
+        Assert.Equal(8, _uploads.Count);
 
         // Moving what may move changes nothing.
         wheat.Transform.Position += Vector3.UnitX;
@@ -52,7 +54,7 @@ public class StaticBatchTests
         level.GameObject.Destroy();
         Frame();
         Assert.Equal(2, _batch.Rebuilds);
-        Assert.Single(_uploads); // the empty farm uploads nothing
+        Assert.Equal(8, _uploads.Count); // the empty farm uploads nothing
         var next = _scene.CreateObject("Level2").Transform;
         Add(true, Vector3.Zero, next);
         Frame();
@@ -74,10 +76,47 @@ public class StaticBatchTests
     public void A_large_farm_is_split_into_several_meshes()
     {
         int perChunk = StaticBatch.ChunkVertices / 20 + 1;
-        for (int i = 0; i < perChunk + 5; i++) Add(true, new Vector3(i * 2, 0, 0));
+        // All in one cell of the batch, stacked.
+        for (int i = 0; i < perChunk + 5; i++) Add(true, new Vector3(i % 5 * 2, i * 0.01f, 0));
         Frame();
         Assert.Equal(2, _uploads.Count);
         Assert.Equal((perChunk + 5) * 20, _uploads.Sum());
         Assert.All(_uploads, n => Assert.True(n <= MeshData.MaxVertices));
+    }
+
+    [Fact]
+    public void A_change_merges_again_only_the_cell_it_is_in()
+    {
+        var far = new List<MeshRenderer>();
+        for (int x = 0; x < 4; x++)
+            for (int z = 0; z < 4; z++) far.Add(Add(true, new Vector3(x * StaticBatch.CellSize + 1, 0, z * StaticBatch.CellSize + 1)));
+        Frame();
+        Assert.Equal(16, _batch.CellsBuilt);
+        Assert.Equal(16, _uploads.Count);
+
+        far[5].Transform.Position += new Vector3(0.5f, 0, 0);
+        Frame();
+        Assert.Equal(2, _batch.Rebuilds);
+        Assert.Equal(17, _batch.CellsBuilt);
+        Assert.Equal(20, _uploads[^1]);
+    }
+
+    [Fact]
+    public void Nothing_is_merged_while_the_build_is_settling_and_once_when_it_is_done()
+    {
+        Add(true, Vector3.Zero);
+        _scene.Step(1f / 60f);
+        _renderers.Clear();
+        _scene.FindAll(_renderers);
+        _batch.Update(_renderers, d => _uploads.Add(d.VertexCount), settling: true);
+        Add(true, new Vector3(2, 0, 0));
+        _renderers.Clear();
+        _scene.FindAll(_renderers);
+        _batch.Update(_renderers, d => _uploads.Add(d.VertexCount), settling: true);
+        Assert.Equal(0, _batch.Rebuilds);
+        Frame();
+        Frame();
+        Assert.Equal(1, _batch.Rebuilds);
+        Assert.Equal(new[] { 40 }, _uploads);
     }
 }

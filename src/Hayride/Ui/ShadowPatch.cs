@@ -1,0 +1,109 @@
+using Raylib_cs;
+
+namespace Hayride.Ui;
+
+/// <summary>
+/// Soft shadows as one pre-blurred nine-slice each: the falloff of a rounded box, made once per
+/// corner radius and softness (whole pixels) and stretched to any size, so a panel's shadow is
+/// nine quads in the interface's batch instead of six rounded layers.
+/// </summary>
+internal static class ShadowPatch
+{
+    readonly record struct Key(int Radius, int Softness);
+
+    static readonly Dictionary<Key, Texture2D> Patches = new();
+
+    /// <summary>Most opacity of the shadow, reached inside its shape (the old six layers reached about this).</summary>
+    public const float Peak = 0.85f;
+
+    /// <summary>How far beyond the shape the shadow reaches, for a softness.</summary>
+    public static float Reach(float softness) => softness * 0.5f;
+
+    /// <summary>The shadow's opacity at a distance outside the shape's edge (negative inside).</summary>
+    public static float Falloff(float distance, float softness)
+    {
+        float inner = softness / 12f, outer = Reach(softness);
+        if (distance <= inner) return Peak;
+        if (distance >= outer) return 0f;
+        float t = (distance - inner) / (outer - inner);
+        return Peak * (1f - t * t * (3f - 2f * t));
+    }
+
+    /// <summary>Draws the shadow of a box with rounded corners (radius in window pixels) under <paramref name="r"/>.</summary>
+    public static void Draw(Rectangle r, float radius, float softness, Color color)
+    {
+        float shortest = MathF.Min(r.Width, r.Height);
+        var key = new Key((int)MathF.Round(Math.Clamp(radius, 0f, shortest / 2f)), Math.Max(1, (int)MathF.Round(softness)));
+        if (!Patches.TryGetValue(key, out var texture)) Patches[key] = texture = Make(key);
+        int edge = Edge(key);
+        int margin = Margin(key.Softness);
+        var dest = new Rectangle(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Left = edge,
+            Top = edge,
+            Right = edge,
+            Bottom = edge,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(texture, info, dest, System.Numerics.Vector2.Zero, 0f, color);
+    }
+
+    // Room round the box: the reach and a clear pixel, so the patch's rim is fully transparent.
+    static int Margin(int softness) => (int)MathF.Ceiling(Reach(softness)) + 1;
+
+    // The corner's size in the patch: the margin and the radius, and a pixel of the straight side.
+    static int Edge(Key key) => Margin(key.Softness) + key.Radius + 1;
+
+    /// <summary>The patch's pixels (alpha, row-major): a box of 2 × 2 pixels plus the corners on each side.</summary>
+    public static byte[] Alpha(int radius, int softness, out int size)
+    {
+        var key = new Key(radius, softness);
+        int edge = Edge(key);
+        size = 2 * edge + 2;
+        int margin = Margin(softness);
+        // The box whose shadow this is, in patch pixels: inset by the margin on every side.
+        float x0 = margin, y0 = margin, x1 = size - margin, y1 = size - margin;
+        var alpha = new byte[size * size];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                // Distance to a rounded box: to the inner box shrunk by the radius, less the radius.
+                float qx = MathF.Max(MathF.Max(x0 + radius - px, px - (x1 - radius)), 0f);
+                float qy = MathF.Max(MathF.Max(y0 + radius - py, py - (y1 - radius)), 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
+                alpha[y * size + x] = (byte)Math.Clamp((int)MathF.Round(Falloff(d, softness) * 255f), 0, 255);
+            }
+        }
+        return alpha;
+    }
+
+    static unsafe Texture2D Make(Key key)
+    {
+        var alpha = Alpha(key.Radius, key.Softness, out int size);
+        var rgba = new byte[size * size * 4];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = alpha[i];
+        }
+        Texture2D texture;
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>Frees every patch (with the window's other textures).</summary>
+    public static void Unload()
+    {
+        foreach (var t in Patches.Values) Raylib.UnloadTexture(t);
+        Patches.Clear();
+    }
+}

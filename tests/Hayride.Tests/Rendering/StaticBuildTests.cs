@@ -1,0 +1,40 @@
+using Hayride.Engine.Rendering;
+using Hayride.Rendering;
+using Hayride.Tests.Reliability;
+using Xunit;
+
+namespace Hayride.Tests.Rendering;
+
+public class StaticBuildTests
+{
+    // The game's own frames, with the static batch merged as the renderer does (uploads counted, no GL).
+    [Fact]
+    public void Each_level_build_is_merged_once()
+    {
+        var rig = PlayRig.Start(null);
+        var batch = new StaticBatch();
+        var renderers = new List<MeshRenderer>();
+        var rebuildsAt = new List<long>();
+        void Frames(int n)
+        {
+            for (int f = 0; f < n; f++)
+            {
+                rig.Step();
+                renderers.Clear();
+                rig.Scene.FindAll(renderers);
+                int before = batch.Rebuilds;
+                batch.Update(renderers, _ => { }, settling: rig.Levels.IsBuilding);
+                if (batch.Rebuilds != before) rebuildsAt.Add(rig.Frames);
+            }
+        }
+        Frames(120);
+        Assert.True(rig.Levels.IsLeadReady);
+        Assert.Single(rebuildsAt);
+
+        // The menu again builds the level again: one more merge.
+        rig.Channels.LoadMainMenu.Invoke();
+        Frames(120);
+        Assert.True(rig.Levels.IsLeadReady);
+        Assert.Equal(2, rebuildsAt.Count);
+    }
+}
