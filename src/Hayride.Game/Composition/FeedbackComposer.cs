@@ -211,7 +211,7 @@ public static class FeedbackComposer
         var land = world.Scene.CreateObject("Surroundings").AddComponent(new Surroundings
         {
             _levelDataEvent = world.Channels.LevelData,
-            build = level => LandModels.Build(level, spacing, LandPalette.Summer),
+            build = level => LandModels.Build(level, spacing, LandPalette.For(level.Season)),
         });
         world.Objects["Surroundings"] = land.GameObject;
     }

@@ -62,6 +62,7 @@ internal sealed class LevelModels
         {
             Color = p.Color == ArrowFill ? Color.FromHex(0xFF6B5E) : p.Color == ArrowEdge ? Color.FromHex(0xA32620) : p.Color,
         }).ToList());
+        Water = new ModelShape("Water", WaterParts());
         BigRock = new ModelShape("BigRock", BigRockParts());
         SmallRock = new ModelShape("SmallRock", SmallRockParts());
         BigTree = new ModelShape("BigTree", BigTreeParts());
@@ -83,6 +84,8 @@ internal sealed class LevelModels
     public ModelShape CrossingDecor { get; }
     /// <summary>An arrow lying flat, pointing along +z.</summary>
     public ModelShape Arrow { get; }
+    /// <summary>A pond cell: water where the grass would be, with a glint and a lily pad.</summary>
+    public ModelShape Water { get; }
     /// <summary>The arrow of a refused way: the same, in red.</summary>
     public ModelShape RedArrow { get; }
     public ModelShape BigRock { get; }
@@ -258,6 +261,19 @@ internal sealed class LevelModels
         new(Primitive.Sphere, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.32f, 0.42f), Stone),
         new(Primitive.Sphere, new Vector3(0.28f, 0.09f, 0.18f), new Vector3(0.26f, 0.18f, 0.24f), StoneLight),
         new(Primitive.Sphere, new Vector3(-0.45f, 0.06f, -0.3f), new Vector3(0.18f, 0.12f, 0.16f), StoneDark),
+    };
+
+    internal static readonly Color WaterDeep = Color.FromHex(0x4F9FDD);
+    internal static readonly Color WaterLight = Color.FromHex(0x8CCBF2);
+    internal static readonly Color LilyPad = Color.FromHex(0x5DAE48);
+
+    List<ModelPart> WaterParts() => new()
+    {
+        // A touch lower than the grass round it (above the land under the farm), so the bank shows as a lip.
+        new(Primitive.Box, new Vector3(0, -0.062f, 0), new Vector3(_d, 0.1f, _d), WaterDeep),
+        new(Primitive.Box, new Vector3(-0.25f * _d, -0.009f, 0.18f * _d), new Vector3(0.32f * _d, 0.004f, 0.05f * _d), WaterLight),
+        new(Primitive.Box, new Vector3(0.12f * _d, -0.009f, -0.22f * _d), new Vector3(0.22f * _d, 0.004f, 0.04f * _d), WaterLight),
+        new(Primitive.Cylinder, new Vector3(0.26f * _d, -0.008f, 0.22f * _d), new Vector3(0.2f * _d, 0.006f, 0.2f * _d), LilyPad),
     };
 
     static List<ModelPart> BigTreeParts() => new()

@@ -96,6 +96,7 @@ public static class LevelTemplates
             AddWheat(go, m.WheatFieldShifted, shifted, templates.DistanceBetweenTiles, harvest);
         });
 
+        t[TileTypes.Water] = new Prefab("Water", go => Model(go, m.Water));
         t[TileTypes.BigRock] = Scenery("BigRock", m, m.BigRock);
         t[TileTypes.SmallRock] = Scenery("SmallRock", m, m.SmallRock);
         t[TileTypes.BigTree] = Scenery("BigTree", m, m.BigTree);

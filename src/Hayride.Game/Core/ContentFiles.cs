@@ -24,6 +24,7 @@ internal sealed class LevelFile
 {
     public string? Id { get; set; }
     public string? Title { get; set; }
+    public string? Season { get; set; }
     public int? NumberOfHarvestPerOneCart { get; set; }
     public float[]? SizeLevel { get; set; }
     public string? Solution { get; set; }

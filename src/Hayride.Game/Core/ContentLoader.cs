@@ -41,7 +41,10 @@ public static class ContentLoader
 
     static readonly string[] GameKeys = { "Gameplay", "DistanceBetweenTiles", "Levels", "PlayList" };
     static readonly string[] GameplayKeys = { "SpeedPlayer", "DistanceMainTractor", "DistanceBetweenCarts" };
-    static readonly string[] LevelKeys = { "Id", "Title", "NumberOfHarvestPerOneCart", "SizeLevel", "Solution", "Grid", "Legend" };
+    static readonly string[] LevelKeys = { "Id", "Title", "NumberOfHarvestPerOneCart", "SizeLevel", "Solution", "Grid", "Legend", "Season" };
+
+    /// <summary>The seasons a level may be set in; the first is the default.</summary>
+    public static readonly IReadOnlyList<string> Seasons = new[] { "summer", "spring", "autumn", "evening" };
 
     // What each key holds, for "wrong type" messages.
     static readonly Dictionary<string, string> Expected = new(StringComparer.Ordinal)
@@ -55,6 +58,7 @@ public static class ContentLoader
         ["PlayList"] = "a list of level Ids",
         ["Id"] = "text",
         ["Title"] = "text",
+        ["Season"] = "text",
         ["NumberOfHarvestPerOneCart"] = "a whole number",
         ["SizeLevel"] = "two numbers [columns, rows]",
         ["Solution"] = "text of U, D, L and R letters",
@@ -80,6 +84,7 @@ public static class ContentLoader
         ['T'] = TileTypes.BigTree,
         ['Y'] = TileTypes.MediumTree,
         ['y'] = TileTypes.SmallTree,
+        ['~'] = TileTypes.Water,
     };
 
     /// <summary>Loads the tuning, the catalogue with the play list, and the tile spacing from a content folder.</summary>
@@ -286,10 +291,19 @@ public static class ContentLoader
             }
         }
 
+        string season = Seasons[0];
+        if (f.Season is not null)
+        {
+            season = f.Season.Trim().ToLowerInvariant();
+            if (!Seasons.Contains(season))
+                throw new ContentException(file, $"\"Season\" is \"{f.Season}\"; it must be one of {string.Join(", ", Seasons)}");
+        }
+
         return new LevelData
         {
             Id = id,
             Title = string.IsNullOrWhiteSpace(f.Title) ? id : f.Title,
+            Season = season,
             NumberOfHarvestPerOneCart = perCart,
             SizeLevel = new Vector2(width, height),
             Tiles = tiles,

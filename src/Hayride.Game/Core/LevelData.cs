@@ -32,6 +32,9 @@ public sealed class LevelData
     /// <summary>The level's display name, if the file gives one.</summary>
     public string Title = "";
 
+    /// <summary>The season the farm is seen in ("summer", "spring", "autumn" or "evening"): the colours of the land around it.</summary>
+    public string Season = "summer";
+
     /// <summary>Harvested wheat tiles per hitched hay cart.</summary>
     public int NumberOfHarvestPerOneCart
     {

@@ -17,4 +17,6 @@ public enum TileTypes
     BigTree = 11,
     MediumTree = 12,
     SmallTree = 13,
+    /// <summary>A pond: water the train never drives on, drawn in place of grass.</summary>
+    Water = 14,
 }

@@ -15,6 +15,7 @@ internal static class KindColors
         TileTypes.Connection => new Color(236, 236, 226, 255),
         TileTypes.BigRock or TileTypes.SmallRock => new Color(150, 152, 156, 255),
         TileTypes.BigTree or TileTypes.MediumTree or TileTypes.SmallTree => new Color(46, 120, 58, 255),
+        TileTypes.Water => new Color(86, 164, 226, 255),
         _ => FromName(kind.ToString()),
     };
 

@@ -66,7 +66,7 @@ public class ContentLoaderTests
         "bad.json: line 1: \"Grid[1]\" has the wrong type: expected a list of text rows")]
     [InlineData("{ \"Id\": 5, \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
         "bad.json: line 1: \"Id\" has the wrong type: expected text")]
-    [InlineData("{ \"Id\": \"a\", \"Size\": [1, 1] }", "bad.json: unknown key \"Size\" (expected Id, Title, NumberOfHarvestPerOneCart, SizeLevel, Solution, Grid, Legend)")]
+    [InlineData("{ \"Id\": \"a\", \"Size\": [1, 1] }", "bad.json: unknown key \"Size\" (expected Id, Title, NumberOfHarvestPerOneCart, SizeLevel, Solution, Grid, Legend, Season)")]
     [InlineData("{ \"Id\": \" \", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }", "bad.json: \"Id\" is empty")]
     [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": -1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }", "bad.json: \"NumberOfHarvestPerOneCart\" must be 0 or more")]
     [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1], \"Grid\": [\"S\"] }", "bad.json: \"SizeLevel\" must hold two numbers [columns, rows]")]
