@@ -105,5 +105,24 @@ public class AudioSettingsTests
         Assert.Equal("100%", w.Scene.FindFirst<VolumeSlider>()!.label!.Text);
     }
 
+    [Theory]
+    [InlineData(2f, 100)]
+    [InlineData(-1f, 0)]
+    public void A_quick_drag_let_go_in_the_frame_of_its_last_move_ends_where_it_was_let_go(float along, int expected)
+    {
+        // On a slow frame a flick of the knob past the end is a press, then the move and the release together.
+        var w = new UiWorld();
+        w.Step();
+        SettingsPopup();
+        w.Step(40);
+        var track = w.Scene.FindFirst<VolumeSlider>()!.GameObject.GetComponent<Engine.Ui.RectTransform>()!.GetScreenRect();
+        float y = track.Y + track.Height / 2;
+        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 0.5f, y), true);
+        Assert.Equal(50, AudioSettings.Instance.Volume);
+        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * along, y), false);
+        Assert.Equal(expected, AudioSettings.Instance.Volume);
+        Assert.Equal(expected, Preferences.Current.GetInt(SaveKeys.Volume));
+    }
+
     static void SettingsPopup() => Hayride.Game.Ui.SettingsPopup.instance!.AddPopup();
 }
