@@ -105,14 +105,16 @@ public static class LevelSolver
             bool found = Explore(start, 0);
             if (found) return Result(true, $"a solution of {_moves.Count} move{(_moves.Count == 1 ? "" : "s")}");
             string why = _cancelled
-                ? $"the search was cancelled after {_drives} roads driven"
+                ? $"the search was cancelled after {RoadsDriven(_drives)}"
                 : _outOfBudget
-                ? $"no solution found within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}: the search stopped after {_drives} roads driven ({_clock.Elapsed.TotalSeconds:F1} s) without trying everything"
+                ? $"no solution found within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}: the search stopped after {RoadsDriven(_drives)} ({_clock.Elapsed.TotalSeconds:F1} s) without trying everything"
                 : _cutByDepth
                     ? $"no solution within {_maxMoves} move{(_maxMoves == 1 ? "" : "s")}"
                     : "no solution: every way of playing it crashes, stops for good or leaves wheat out of reach";
             return Result(false, why);
         }
+
+        static string RoadsDriven(int drives) => drives == 1 ? "1 road driven" : $"{drives} roads driven";
 
         SolveResult Result(bool found, string message)
         {

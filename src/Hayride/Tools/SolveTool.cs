@@ -74,12 +74,15 @@ internal static class SolveTool
         }
 
         var result = LevelSolver.Solve(level, gameplay, spacing, options);
-        err.WriteLine(Printable.Escape($"{level.Id}: {result.Message}; {result.Drives} roads driven in {result.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s"));
+        // The verdict is said once: a failure goes to stdout (scripts read it there); a success puts the
+        // swipes on stdout and how the search went on stderr.
         if (!result.Found)
         {
             output.WriteLine(Printable.Escape($"{level.Id}: {result.Message}"));
             return 1;
         }
+        string roads = result.Drives == 1 ? "1 road" : $"{result.Drives} roads";
+        err.WriteLine(Printable.Escape($"{level.Id}: {result.Message}; {roads} driven in {result.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s"));
         output.WriteLine(result.Notation);
         return 0;
     }

@@ -68,7 +68,7 @@ public class LevelSolverTests
 
         Assert.False(result.Found);
         Assert.False(result.Exhaustive);
-        Assert.StartsWith("no solution found within 60 moves: the search stopped after 1 roads driven", result.Message);
+        Assert.StartsWith("no solution found within 60 moves: the search stopped after 1 road driven (", result.Message);
     }
 
     [Fact]

@@ -90,4 +90,23 @@ public class ToolCommandsTests : IDisposable
         Assert.Equal(1, Run("solve", Write("ring.json", Ring), "--max-moves", "1"));
         Assert.Equal(new[] { "ring: no solution within 1 move" }, Lines);
     }
+
+    [Fact]
+    public void Solve_says_its_verdict_once_across_both_streams()
+    {
+        Assert.Equal(1, Run("solve", Write("stuck.json", Stuck)));
+
+        var all = _out.ToString() + _err.ToString();
+        Assert.Equal(1, all.Split("every way of playing it").Length - 1);
+    }
+
+    [Fact]
+    public void Solve_tells_how_much_it_drove_beside_the_swipes()
+    {
+        Assert.Equal(0, Run("solve", "first-field"));
+
+        Assert.Equal(new[] { "R" }, Lines);
+        Assert.Matches(@"^first-field: a solution of 1 move[^;]*; \d+ roads? driven in \d+\.\d s\n?$", _err.ToString().Replace("\r", ""));
+        Assert.DoesNotContain("1 roads", _err.ToString());
+    }
 }
