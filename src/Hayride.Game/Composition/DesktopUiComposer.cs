@@ -241,37 +241,17 @@ internal static class DesktopUiComposer
         var (go, group) = ui.Layer("LevelSelectScreen", canvas);
         var screen = go.AddComponent(new LevelSelectScreen { _startEvent = ch.Start, canvasGroup = group });
         var tw = ui.Tweens(go);
-        var dim = ui.Stretch("Dim", go);
-        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
-
-        var panel = ui.Panel(go, new PanelSpec("Panel")
+        var (dim, panel, ribbon) = UiComposer.RibbonPanel(ui, go, new ResultPanelSpec
         {
             At = new(0, -20),
             Size = new(980, 1640),
-            Color = UiPalette.Panel,
-            Radius = 64,
-            Outline = 8,
-            OutlineColor = UiPalette.PanelEdge,
-        });
-        var ribbon = ui.Panel(panel, new PanelSpec("Ribbon")
-        {
-            Anchor = Top,
-            At = new(0, 10),
-            Size = new(760, 160),
-            Color = UiPalette.Blue,
-            Radius = 44,
-            ShadowColor = UiPalette.BlueLip,
-            ShadowSoftness = 2,
-            ShadowOffset = new(0, -12),
-        });
-        ui.Text(ribbon, new TextSpec("Title")
-        {
-            At = new(0, 4),
-            Size = new(720, 140),
-            Text = "LEVELS",
-            FontSize = 84,
-            Outline = 6,
-            OutlineColor = UiPalette.BlueLip,
+            Ribbon = UiPalette.Blue,
+            RibbonLip = UiPalette.BlueLip,
+            RibbonWidth = 760,
+            RibbonHeight = 160,
+            Title = "LEVELS",
+            TitleFontSize = 84,
+            TitleWidth = 720,
         });
 
         int count = data.LevelsData.LevelsToPlay.Count;

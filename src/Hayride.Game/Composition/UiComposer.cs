@@ -96,10 +96,10 @@ public static class UiComposer
         public Button? RewardButton;
     }
 
-    /// <summary>The centre of an element relative to the canvas centre: the frame the coin flights use.</summary>
     /// <summary>Seconds between two coins of a flight landing.</summary>
     public const float CoinStagger = 0.045f;
 
+    /// <summary>The centre of an element relative to the canvas centre: the frame the coin flights use.</summary>
     static Vector2 CanvasCentreOffset(RectTransform rect, Canvas canvas) => rect.GetCanvasRect().Center - canvas.Size * 0.5f;
 
     static void BuildMenu(UiBuilder ui, GameObject canvas, Channels ch, bool editor, Parts parts)
@@ -464,6 +464,16 @@ public static class UiComposer
     /// </summary>
     static GameObject ResultPanel(UiBuilder ui, GameObject screen, TweenPlayer tw, ResultPanelSpec spec)
     {
+        var (dim, panel, ribbon) = RibbonPanel(ui, screen, spec);
+        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
+        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
+        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
+        return panel;
+    }
+
+    /// <summary>A dim backdrop that catches taps and a panel with a ribbon title; the caller gives them their entrance.</summary>
+    internal static (GameObject Dim, GameObject Panel, GameObject Ribbon) RibbonPanel(UiBuilder ui, GameObject screen, ResultPanelSpec spec)
+    {
         var dim = ui.Stretch("Dim", screen);
         ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
 
@@ -480,7 +490,7 @@ public static class UiComposer
         {
             Anchor = Top,
             At = new(0, 10),
-            Size = new(spec.RibbonWidth, 170),
+            Size = new(spec.RibbonWidth, spec.RibbonHeight),
             Color = spec.Ribbon,
             Radius = 44,
             ShadowColor = spec.RibbonLip,
@@ -490,17 +500,13 @@ public static class UiComposer
         ui.Text(ribbon, new TextSpec("Title")
         {
             At = new(0, 4),
-            Size = new(spec.TitleWidth, 150),
+            Size = new(spec.TitleWidth, spec.RibbonHeight - 20),
             Text = spec.Title,
             FontSize = spec.TitleFontSize,
             Outline = 6,
             OutlineColor = spec.RibbonLip,
         });
-
-        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
-        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
-        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
-        return panel;
+        return (dim, panel, ribbon);
     }
 
     /// <summary>The in-play settings: a gear that drops down a vibration switch. Shown only in play.</summary>

@@ -5,6 +5,7 @@ using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Game.Ui;
 using Xunit;
 
@@ -35,6 +36,21 @@ internal sealed class UiWorld : IDisposable
         world.Scene.Input.ScreenHeight = 960;
         return new UiWorld(world);
     }
+
+    /// <summary>
+    /// The whole game with the shipped level <paramref name="id"/> chosen and <paramref name="moves"/>
+    /// as its recorded solution, for an autoplayer to play.
+    /// </summary>
+    public static UiWorld Level(string id, string moves)
+    {
+        var game = Game();
+        var levels = game.World.Data.LevelsData;
+        levels.GetLevelData(id)!.Solution = ContentLoader.ParseSolution("test", moves);
+        game.Manager.persistentLevel.Value = levels.LevelsToPlay.FindIndex(e => e.Id == id);
+        return game;
+    }
+
+    public LevelManager Manager => World.Objects["LevelManager"].GetComponent<LevelManager>()!;
 
     public UiWorld(bool editor = false)
     {
