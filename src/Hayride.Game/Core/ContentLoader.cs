@@ -25,6 +25,9 @@ public static class ContentLoader
     /// <summary>The most columns, and the most rows, a level grid may have: a bigger one would take a long time to build.</summary>
     public const int MaxGridSide = 64;
 
+    /// <summary>The longest Title, in characters: longer would run under the menu's buttons.</summary>
+    public const int MaxTitleLength = 40;
+
     /// <summary>The largest speed, train distance and tile spacing game.json may give, in world units.</summary>
     public const int MaxWorldValue = 100;
 
@@ -238,6 +241,14 @@ public static class ContentLoader
         if (id.Trim().Length == 0) throw new ContentException(file, "\"Id\" is empty");
         if (Printable.HasHidden(id))
             throw new ContentException(file, $"\"Id\" \"{id}\" holds a control or invisible character; an Id must print as itself");
+        if (f.Title is { } title)
+        {
+            if (Printable.HasHidden(title))
+                throw new ContentException(file, $"\"Title\" \"{title}\" holds a control or invisible character; a Title must print as itself on one line");
+            int length = new StringInfo(title).LengthInTextElements;
+            if (length > MaxTitleLength)
+                throw new ContentException(file, $"\"Title\" has {length} characters; a Title has at most {MaxTitleLength}");
+        }
         int perCart = f.NumberOfHarvestPerOneCart ?? throw Missing(file, "NumberOfHarvestPerOneCart");
         if (perCart < 0) throw new ContentException(file, "\"NumberOfHarvestPerOneCart\" must be 0 or more");
         var size = f.SizeLevel ?? throw Missing(file, "SizeLevel");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hayride.Engine.Core;
 using Hayride.Engine.Input;
+using Hayride.Game.Core;
 using Hayride.Game.Editor;
 using Hayride.Game.Tools;
 
@@ -68,8 +70,10 @@ internal sealed class EditorScreen
     public void Type(string text)
     {
         if (Focus == TextField.None) return;
+        // A Title is held to what a level file may carry, so a saved farm loads again.
+        int most = Focus == TextField.Title ? ContentLoader.MaxTitleLength : 80;
         foreach (char c in text)
-            if (!char.IsControl(c) && FieldText.Length < 80) FieldText += c;
+            if (!Printable.IsHidden(c) && FieldText.Length < most) FieldText += c;
     }
 
     /// <summary>One frame of input.</summary>

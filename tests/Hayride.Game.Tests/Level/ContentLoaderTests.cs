@@ -107,6 +107,12 @@ public class ContentLoaderTests
         "bad.json: \"Id\" \"ab\\u202ec\" holds a control or invisible character")]
     [InlineData("{ \"Id\": \"a\\n\\u0007\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
         "bad.json: \"Id\" \"a\\n\\u0007\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"a\", \"Title\": \"Title\\nwith\\ttabs\\u0000nul\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Title\" \"Title\\nwith\\ttabs\\u0000nul\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"a\", \"Title\": \"zero\\u200bwidth\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Title\" \"zero\\u200bwidth\" holds a control or invisible character")]
+    [InlineData("{ \"Id\": \"a\", \"Title\": \"HHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHHH\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }",
+        "bad.json: \"Title\" has 41 characters; a Title has at most 40")]
     [InlineData("{ \"Id\": \"a\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [2, 1], \"Grid\": [\"S\\u0000\"] }",
         "bad.json:1:2: unknown character '\\u0000' in the grid")]
     public void A_broken_level_file_is_reported_with_its_file_and_cell(string json, string expected)
@@ -114,6 +120,14 @@ public class ContentLoaderTests
         var e = Assert.Throws<ContentException>(() => ContentLoader.ParseLevel("bad.json", json));
         Assert.StartsWith(expected, e.Describe());
         Assert.DoesNotContain("   at ", e.ToString());
+    }
+
+    [Fact]
+    public void A_title_of_forty_characters_is_taken_as_it_is()
+    {
+        string title = new string('H', 39) + "\u00e9";
+        var level = ContentLoader.ParseLevel("ok.json", "{ \"Id\": \"a\", \"Title\": \"" + title + "\", \"NumberOfHarvestPerOneCart\": 1, \"SizeLevel\": [1, 1], \"Grid\": [\"S\"] }");
+        Assert.Equal(title, level.Title);
     }
 
     [Fact]

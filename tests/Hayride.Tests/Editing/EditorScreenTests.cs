@@ -123,4 +123,16 @@ public class EditorScreenTests : IDisposable
         Frame(l.CartsMore.Center, left: true);
         Assert.Equal(3, Editor.Draft.HarvestPerCart);
     }
+
+    [Fact]
+    public void The_title_field_takes_no_more_than_a_level_file_may_hold_and_no_hidden_characters()
+    {
+        var l = _screen.Layout;
+        Frame(l.TitleField.Center, left: true);
+        Frame(l.TitleField.Center);
+        _screen.Type("\u200b\t" + new string('H', 60));
+        Frame(l.TitleField.Center, keys: KeyCode.Enter);
+
+        Assert.Equal("screen" + new string('H', ContentLoader.MaxTitleLength - "screen".Length), Editor.Draft.Title);
+    }
 }
