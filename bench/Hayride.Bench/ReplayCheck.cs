@@ -46,6 +46,32 @@ public static class ReplayCheck
             double minutes = replays[0].Tape.FrameCount / (double)minute;
             output.WriteLine($"mouse {(moving ? "moving" : "still "),-7} frame times +-{jitter * 100,2:F0}%  {allocated / (double)minute,6:F1} B/recorded frame   {file.Length / 1024.0 / minutes,6:F1} KB per minute of play ({replays[0].Tape.FrameCount} frames, {file.Length} bytes)");
         }
+        Seek(output);
         return bytes == 0 ? 0 : 1;
+    }
+
+    // Seeking back plays the replay again from its start, headless: how long that takes for the
+    // largest shipped level's whole winning run (the longest a seek can be).
+    static void Seek(TextWriter output)
+    {
+        // The auto player's result lines are not the figures.
+        Hayride.Engine.Core.Log.Sink = _ => { };
+        var bench = BenchWorld.Create();
+        var replays = new List<Replay>();
+        Hayride.Game.Driving.AutoPlayer.AddTo(bench.World);
+        var recorder = ReplayRecorder.Attach(bench.World, autoPlay: true, replays.Add);
+        bench.Levels.GoToLevel();
+        for (int i = 0; i < 60 * 600 && replays.Count == 0; i++) bench.Step();
+        recorder.Close();
+        var replay = replays.Single();
+        for (int round = 0; round < 3; round++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var playback = new ReplayPlayback(replay);
+            playback.PlayToEnd();
+            clock.Stop();
+            if (round == 2)
+                output.WriteLine($"seek back over {playback.ResultLine}: {clock.Elapsed.TotalMilliseconds:F0} ms (world built and every frame played again)");
+        }
     }
 }

@@ -6,6 +6,7 @@ using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Desktop;
+using Hayride.Game.Feedback;
 using Hayride.Game.Ui;
 using static Hayride.Game.Composition.UiBuilder;
 
@@ -31,7 +32,12 @@ internal static class DesktopUiComposer
         popup.vibrationOn = Sprite.Icon(IconId.VibrationOn);
         popup.vibrationOff = Sprite.Icon(IconId.VibrationOff);
         vib.onClick.Register(popup.ToggleVibration);
-        vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
+        // The face only: the popup swaps the vibration icon itself.
+        vib.GameObject.AddComponent(new SwitchLook
+        {
+            isOn = () => Manager<VibrationManager>.Instance.useVibration,
+            face = vib.GameObject.GetComponent<Image>(),
+        });
 
         var sound = SwitchRow(ui, panel, "SoundRow", 190, "SOUND", "Sound", IconId.SoundOn);
         sound.onClick.Register(() => AudioSettings.Instance.ToggleSound());
@@ -241,37 +247,17 @@ internal static class DesktopUiComposer
         var (go, group) = ui.Layer("LevelSelectScreen", canvas);
         var screen = go.AddComponent(new LevelSelectScreen { _startEvent = ch.Start, canvasGroup = group });
         var tw = ui.Tweens(go);
-        var dim = ui.Stretch("Dim", go);
-        ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
-
-        var panel = ui.Panel(go, new PanelSpec("Panel")
+        var (dim, panel, ribbon) = UiComposer.RibbonPanel(ui, go, new ResultPanelSpec
         {
             At = new(0, -20),
             Size = new(980, 1640),
-            Color = UiPalette.Panel,
-            Radius = 64,
-            Outline = 8,
-            OutlineColor = UiPalette.PanelEdge,
-        });
-        var ribbon = ui.Panel(panel, new PanelSpec("Ribbon")
-        {
-            Anchor = Top,
-            At = new(0, 10),
-            Size = new(760, 160),
-            Color = UiPalette.Blue,
-            Radius = 44,
-            ShadowColor = UiPalette.BlueLip,
-            ShadowSoftness = 2,
-            ShadowOffset = new(0, -12),
-        });
-        ui.Text(ribbon, new TextSpec("Title")
-        {
-            At = new(0, 4),
-            Size = new(720, 140),
-            Text = "LEVELS",
-            FontSize = 84,
-            Outline = 6,
-            OutlineColor = UiPalette.BlueLip,
+            Ribbon = UiPalette.Blue,
+            RibbonLip = UiPalette.BlueLip,
+            RibbonWidth = 760,
+            RibbonHeight = 160,
+            Title = "LEVELS",
+            TitleFontSize = 84,
+            TitleWidth = 720,
         });
 
         int count = data.LevelsData.LevelsToPlay.Count;

@@ -25,14 +25,14 @@ public static class FeedbackComposer
         Color.FromHex(0x4EA5D9), Color.FromHex(0xF7A1C4), Color.FromHex(0xFFFFFF),
     };
 
-    /// <summary>Composes the feedback objects.</summary>
-    public static void Compose(GameWorld world)
+    /// <summary>Composes the feedback objects, built inactive until the scene is switched on; the farm and the confetti hang on the world's camera.</summary>
+    public static void Compose(GameWorld world, WorldParts parts)
     {
         var scene = world.Scene;
         var channels = world.Channels;
         InstallServices(world);
 
-        var feedback = scene.CreateObject("Feedback");
+        var feedback = world.Root("Feedback");
         world.Objects["Feedback"] = feedback;
         Add<SoundManager>(world, feedback, "SoundManager");
         Add<VibrationManager>(world, feedback, "VibrationManager");
@@ -46,10 +46,10 @@ public static class FeedbackComposer
             _winEvent = channels.Win,
         });
         world.Objects["StarTracker"] = stars.GameObject;
-        var pops = scene.CreateObject("HarvestPops").AddComponent(new HarvestPops { _collectHarvestEvent = channels.CollectHarvest });
+        var pops = world.Root("HarvestPops").AddComponent(new HarvestPops { _collectHarvestEvent = channels.CollectHarvest });
         world.Objects["HarvestPops"] = pops.GameObject;
 
-        var services = scene.CreateObject("Services");
+        var services = world.Root("Services");
         world.Objects["Services"] = services;
         Add<GAInit>(world, services, "GAInit");
         Add<AnalyticsManager>(world, services, "AnalyticsManager");
@@ -71,8 +71,8 @@ public static class FeedbackComposer
         world.Objects["GameSounds"] = sounds.GameObject;
 
         BuildLand(world);
-        BuildFarm(world);
-        BuildConfetti(world);
+        BuildFarm(world, parts.CameraRig);
+        BuildConfetti(world, parts.Camera);
     }
 
     /// <summary>
@@ -100,13 +100,12 @@ public static class FeedbackComposer
     /// with two hens. It hangs under the camera rig and is placed beside the grid for each level.
     /// The farmer hears the die channel as his fail: a crash is the loss the player sees.
     /// </summary>
-    static void BuildFarm(GameWorld world)
+    static void BuildFarm(GameWorld world, GameObject rig)
     {
         var scene = world.Scene;
         var channels = world.Channels;
-        world.Objects.TryGetValue("CameraRig", out var rig);
 
-        var farm = new GameObject(scene, "Farm", rig?.Transform, activeSelf: false);
+        var farm = new GameObject(scene, "Farm", rig.Transform, activeSelf: false);
         world.Objects["Farm"] = farm;
 
         // The yard and barn: the barn's front wall stands on the yard's back edge (z = 0).
@@ -199,7 +198,7 @@ public static class FeedbackComposer
             _levelDataEvent = channels.LevelData,
             tileSpacing = world.Data.TemplatesData.DistanceBetweenTiles,
             worldCamera = world.WorldCamera,
-            followParent = rig?.Transform,
+            followParent = rig.Transform,
         });
         farm.SetActive(true);
     }
@@ -208,7 +207,7 @@ public static class FeedbackComposer
     static void BuildLand(GameWorld world)
     {
         float spacing = world.Data.TemplatesData.DistanceBetweenTiles;
-        var land = world.Scene.CreateObject("Surroundings").AddComponent(new Surroundings
+        var land = world.Root("Surroundings").AddComponent(new Surroundings
         {
             _levelDataEvent = world.Channels.LevelData,
             build = level => LandModels.Build(level, spacing, LandPalette.For(level.Season)),
@@ -217,12 +216,11 @@ public static class FeedbackComposer
     }
 
     /// <summary>A burst of confetti from the ground at the view's centre, which follows the lead in depth.</summary>
-    static void BuildConfetti(GameWorld world)
+    static void BuildConfetti(GameWorld world, Camera lens)
     {
         var scene = world.Scene;
-        world.Objects.TryGetValue("Camera", out var lens);
         // In front of the camera, low in its view, over the farm wherever the camera stands.
-        var go = scene.CreateObject("Confetti", lens?.Transform);
+        var go = scene.CreateObject("Confetti", lens.Transform);
         go.Transform.LocalPosition = new Vector3(0f, -2.6f, 16f);
         var confetti = go.AddComponent(new ParticleEffect
         {
@@ -236,7 +234,7 @@ public static class FeedbackComposer
             SizeRange = new Vector2(0.1f, 0.2f),
             Colors = ConfettiColors,
         });
-        var effects = scene.CreateObject("EffectsController").AddComponent(new EffectsController { _confettiFx = confetti, _winEvent = world.Channels.Win });
+        var effects = world.Root("EffectsController").AddComponent(new EffectsController { _confettiFx = confetti, _winEvent = world.Channels.Win });
         world.Objects["EffectsController"] = effects.GameObject;
         world.Objects["Confetti"] = go;
     }
@@ -246,21 +244,13 @@ public static class FeedbackComposer
     /// first-level hint hand and the pooled floating texts with the "+1" of each harvest, under the
     /// interface's canvas.
     /// </summary>
-    /// <exception cref="InvalidOperationException">The interface is not composed yet.</exception>
-    public static void ComposeInterface(GameWorld world)
+    public static void ComposeInterface(GameWorld world, UiParts parts)
     {
         var scene = world.Scene;
         var ui = new UiBuilder(scene);
-        var canvasObject = world.UiRoot is { } root && root.GetComponent<Canvas>() is not null
-            ? root : throw new InvalidOperationException("The feedback's interface goes on the interface's canvas: compose the interface first.");
-        var canvasRect = canvasObject.GetComponent<RectTransform>()!;
-
+        var canvasRect = parts.Canvas.GetComponent<RectTransform>()!;
         // The interface keeps a layer for this under its screens and popups.
-        if (!world.Objects.TryGetValue("FeedbackOverlay", out var overlay) || overlay.IsDestroyed)
-        {
-            overlay = ui.Stretch("FeedbackOverlay", canvasObject);
-            world.Objects["FeedbackOverlay"] = overlay;
-        }
+        var overlay = parts.FeedbackOverlay;
 
         var poolObject = ui.Stretch("TextPool", overlay);
         var pool = poolObject.AddComponent(new TextPool { template = FloatingTextTemplate() });

@@ -36,8 +36,31 @@ public sealed class GameWorld
     /// <summary>The root of the interface (the canvas object), once the interface is composed.</summary>
     public GameObject? UiRoot { get; internal set; }
 
-    /// <summary>Objects by role, for composers that need another's (e.g. "LevelManager").</summary>
+    /// <summary>
+    /// Objects by role (e.g. "LevelManager"), for the host and tests to find them. The composers
+    /// hand each other typed parts (<see cref="WorldParts"/>, <see cref="UiParts"/>) instead.
+    /// </summary>
     public Dictionary<string, GameObject> Objects { get; } = new(StringComparer.Ordinal);
+
+    readonly List<GameObject> _roots = new();
+
+    /// <summary>
+    /// A root built inactive: nothing on it wakes until <see cref="SwitchOn"/>, so no component
+    /// sees the scene half built and the composers may run in any order.
+    /// </summary>
+    internal GameObject Root(string name)
+    {
+        var go = new GameObject(Scene, name, null, activeSelf: false);
+        _roots.Add(go);
+        return go;
+    }
+
+    /// <summary>Switches every root built by <see cref="Root"/> on, in the order they were built.</summary>
+    internal void SwitchOn()
+    {
+        foreach (var root in _roots) root.SetActive(true);
+        _roots.Clear();
+    }
 
     /// <summary>
     /// A screen outside the game that a menu button asked for (<see cref="EditorUiComposer.OpenEditor"/>,

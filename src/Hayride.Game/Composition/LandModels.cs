@@ -26,7 +26,7 @@ internal static class LandModels
         var rng = new Random(Seed(level.Id));
         var land = new Bounds(x0 - Side, x1 + Side, z0 - NearEnd, z1 + FarEnd);
         // The meadow ring: the fence, trees and tufts stand here; the fields start past it.
-        var ring = new Bounds(x0 - 3.5f, x1 + 3.5f, z0 - 3.5f, z1 + 9f);
+        var ring = new Bounds(x0 - 3.5f, x1 + 3.5f, z0 - 1.6f, z1 + 9f);
         // The barn and its yard stand past the far edge, centred.
         var yard = new Bounds(-4.2f, 4.2f, z1 + 0.3f, z1 + 7.8f);
         var lane = new Bounds(4.4f, 5.6f, z1 + 1.5f, land.MaxZ);
@@ -77,7 +77,7 @@ internal static class LandModels
         var parts = new List<ModelPart> { Flat(land.MinX, land.MaxX, land.MinZ, land.MaxZ, -0.03f, 0.1f, p.Meadow) };
         const float stripe = 2.6f;
         for (float x = land.MinX; x < land.MaxX; x += stripe * 2)
-            parts.Add(Flat(x, MathF.Min(x + stripe, land.MaxX), land.MinZ, land.MaxZ, -0.02f, 0.01f, p.MeadowStripe));
+            parts.Add(Flat(x, MathF.Min(x + stripe, land.MaxX), land.MinZ, land.MaxZ, -0.02f, 0.01f, Color.Lerp(p.MeadowStripe, Color.White, 0.1f)));
         return new ModelShape("Meadow", parts);
     }
 
@@ -160,7 +160,7 @@ internal static class LandModels
     {
         var parts = new List<ModelPart>();
         // Trees in the meadow ring, thicker further out; tufts and flowers everywhere on grass.
-        for (int k = 0; k < 520; k++)
+        for (int k = 0; k < 760; k++)
         {
             float x = land.MinX + (float)rng.NextDouble() * (land.MaxX - land.MinX);
             float z = land.MinZ + (float)rng.NextDouble() * (land.MaxZ - land.MinZ);
@@ -168,7 +168,7 @@ internal static class LandModels
             bool inRing = ring.Contains(x, z);
             double roll = rng.NextDouble();
             if (inRing && roll < 0.09 && !Near(grid, x, z, 1.1f)) Tree(parts, x, z, rng, p);
-            else if (inRing || roll < 0.3) Tuft(parts, x, z, rng, p);
+            else if (inRing || roll < 0.45) Tuft(parts, x, z, rng, p);
         }
         return parts;
     }

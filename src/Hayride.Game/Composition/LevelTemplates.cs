@@ -31,7 +31,7 @@ public static class LevelTemplates
     {
         var m = new LevelModels(templates.DistanceBetweenTiles);
         // A refused swipe shakes that way's arrow, in red.
-        var refused = world.Scene.CreateObject("RefusedArrow").AddComponent(new Feedback.RefusedArrow { redArrow = m.RedArrow });
+        var refused = world.Root("RefusedArrow").AddComponent(new Feedback.RefusedArrow { redArrow = m.RedArrow });
         world.Objects["RefusedArrow"] = refused.GameObject;
         var harvest = world.Channels.CollectHarvest;
         var t = templates.TileTemplates;

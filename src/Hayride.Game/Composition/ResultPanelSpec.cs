@@ -3,7 +3,7 @@ using Hayride.Engine.Rendering;
 
 namespace Hayride.Game.Composition;
 
-/// <summary>The victory or failure panel: where it sits, its ribbon's colours and width, and the title on the ribbon.</summary>
+/// <summary>A panel under a ribbon title (the victory, failure and level map screens): where it sits, its ribbon's colours and size, and the title on the ribbon.</summary>
 internal sealed class ResultPanelSpec
 {
     public Vector2 At { get; init; }
@@ -11,6 +11,8 @@ internal sealed class ResultPanelSpec
     public Color Ribbon { get; init; }
     public Color RibbonLip { get; init; }
     public float RibbonWidth { get; init; }
+    /// <summary>The title's line is the ribbon less a margin.</summary>
+    public float RibbonHeight { get; init; } = 170;
     public string Title { get; init; } = "";
     public float TitleFontSize { get; init; }
     public float TitleWidth { get; init; }

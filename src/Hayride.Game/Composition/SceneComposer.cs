@@ -5,8 +5,9 @@ namespace Hayride.Game.Composition;
 
 /// <summary>
 /// Puts the one scene together, as an editor would have authored it: data, channels, the level
-/// manager with its templates, the camera, input, feedback and the interface. The order matters:
-/// what a component fetches at its creation must already stand.
+/// manager with its templates, the camera, input, feedback and the interface. Every root is
+/// built inactive and the scene is switched on once at the end, so no component wakes before the
+/// whole scene stands; composers that hang objects on another's get its typed parts.
 /// </summary>
 public static class SceneComposer
 {
@@ -30,13 +31,14 @@ public static class SceneComposer
         LevelTemplates.Fill(world, templates);
         TrainTemplates.Fill(world, templates);
 
-        var dataManager = scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
+        var dataManager = world.Root("DataManager").AddComponent(new DataManager { _gameData = data });
         world.Objects["DataManager"] = dataManager.GameObject;
 
-        WorldComposer.Compose(world);
-        FeedbackComposer.Compose(world);
-        UiComposer.Compose(world);
-        FeedbackComposer.ComposeInterface(world);
+        var worldParts = WorldComposer.Compose(world);
+        FeedbackComposer.Compose(world, worldParts);
+        var uiParts = UiComposer.Compose(world);
+        FeedbackComposer.ComposeInterface(world, uiParts);
+        world.SwitchOn();
         return world;
     }
 }

@@ -22,15 +22,15 @@ namespace Hayride.Game.Composition;
 public static class UiComposer
 {
     /// <summary>Composes the interface.</summary>
-    public static void Compose(GameWorld world)
+    public static UiParts Compose(GameWorld world)
     {
         var scene = world.Scene;
         var ch = world.Channels;
         bool editor = world.Options.Editor || scene.IsEditor;
         var ui = new UiBuilder(scene);
 
-        // Built inactive and switched on at the end, so every component is created once the whole tree stands.
-        var root = new GameObject(scene, "UI", null, activeSelf: false);
+        // Built inactive and switched on with the scene, so every component is created once the whole tree stands.
+        var root = world.Root("UI");
         root.AddComponent(new PlaytimeController
         {
             _startEvent = ch.Start,
@@ -59,7 +59,8 @@ public static class UiComposer
         BuildInGame(ui, canvasObject, ch);
         // The layer of what points into the world (the "+1" texts, the hint hand): above the farm
         // and the in-play screen, under every later screen and popup.
-        world.Objects["FeedbackOverlay"] = ui.Stretch("FeedbackOverlay", canvasObject);
+        var overlay = ui.Stretch("FeedbackOverlay", canvasObject);
+        world.Objects["FeedbackOverlay"] = overlay;
         var victory = BuildVictory(ui, canvasObject, ch);
         BuildFailed(ui, canvasObject, ch);
         DesktopUiComposer.BuildLevelSelect(ui, canvasObject, ch, world.Data);
@@ -87,7 +88,7 @@ public static class UiComposer
         world.Objects["Canvas"] = canvasObject;
         world.Objects["CoinFlights"] = flights.GameObject;
         world.Objects["VictoryScreen"] = victory.GameObject;
-        root.SetActive(true);
+        return new UiParts(canvasObject, overlay);
     }
 
     sealed class Parts
@@ -95,10 +96,10 @@ public static class UiComposer
         public Button? RewardButton;
     }
 
-    /// <summary>The centre of an element relative to the canvas centre: the frame the coin flights use.</summary>
     /// <summary>Seconds between two coins of a flight landing.</summary>
     public const float CoinStagger = 0.045f;
 
+    /// <summary>The centre of an element relative to the canvas centre: the frame the coin flights use.</summary>
     static Vector2 CanvasCentreOffset(RectTransform rect, Canvas canvas) => rect.GetCanvasRect().Center - canvas.Size * 0.5f;
 
     static void BuildMenu(UiBuilder ui, GameObject canvas, Channels ch, bool editor, Parts parts)
@@ -463,6 +464,16 @@ public static class UiComposer
     /// </summary>
     static GameObject ResultPanel(UiBuilder ui, GameObject screen, TweenPlayer tw, ResultPanelSpec spec)
     {
+        var (dim, panel, ribbon) = RibbonPanel(ui, screen, spec);
+        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
+        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
+        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
+        return panel;
+    }
+
+    /// <summary>A dim backdrop that catches taps and a panel with a ribbon title; the caller gives them their entrance.</summary>
+    internal static (GameObject Dim, GameObject Panel, GameObject Ribbon) RibbonPanel(UiBuilder ui, GameObject screen, ResultPanelSpec spec)
+    {
         var dim = ui.Stretch("Dim", screen);
         ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
 
@@ -479,7 +490,7 @@ public static class UiComposer
         {
             Anchor = Top,
             At = new(0, 10),
-            Size = new(spec.RibbonWidth, 170),
+            Size = new(spec.RibbonWidth, spec.RibbonHeight),
             Color = spec.Ribbon,
             Radius = 44,
             ShadowColor = spec.RibbonLip,
@@ -489,17 +500,13 @@ public static class UiComposer
         ui.Text(ribbon, new TextSpec("Title")
         {
             At = new(0, 4),
-            Size = new(spec.TitleWidth, 150),
+            Size = new(spec.TitleWidth, spec.RibbonHeight - 20),
             Text = spec.Title,
             FontSize = spec.TitleFontSize,
             Outline = 6,
             OutlineColor = spec.RibbonLip,
         });
-
-        FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
-        PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
-        SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
-        return panel;
+        return (dim, panel, ribbon);
     }
 
     /// <summary>The in-play settings: a gear that drops down a vibration switch. Shown only in play.</summary>

@@ -21,16 +21,19 @@ public static class WorldComposer
     /// <summary>Columns the portrait view frames across at the lead's depth, with a margin.</summary>
     public const int FramedColumns = 9;
 
-    /// <summary>Composes the world objects.</summary>
-    public static void Compose(GameWorld world)
+    /// <summary>Composes the world objects, built inactive until the scene is switched on.</summary>
+    public static WorldParts Compose(GameWorld world)
     {
         var scene = world.Scene;
         var channels = world.Channels;
 
-        var levelManager = scene.CreateObject("LevelManager").AddComponent(new Level.LevelManager { _levelDataEvent = channels.LevelData });
+        var levelManager = world.Root("LevelManager").AddComponent(new Level.LevelManager { _levelDataEvent = channels.LevelData });
         world.Objects["LevelManager"] = levelManager.GameObject;
 
-        var rig = scene.CreateObject("CameraRig");
+        // The manager's root before the rig's: the follow moves the rig in its late update, before
+        // the farm and the confetti under the rig read where it stands.
+        var managerObject = world.Root("CameraManager");
+        var rig = world.Root("CameraRig");
         rig.Transform.Position = RigPosition(world.Data.TemplatesData.DistanceBetweenTiles);
         var cameraObject = scene.CreateObject("Camera", rig.Transform);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Pitch * MathF.PI / 180f);
@@ -44,11 +47,11 @@ public static class WorldComposer
 
         // The interface has no camera of its own; this stand-in carries the interface shake, and
         // whoever draws the interface may offset it by this object's local position.
-        var uiCamera = scene.CreateObject("UiCamera");
+        var uiCamera = world.Root("UiCamera");
         uiCamera.AddComponent(new CameraShakeUI { bigShakeAmount = 12f, bigShakeDuration = 1.2f, smallShakeAmount = 5f, smallShakeDuration = 0.5f });
         world.Objects["UiCamera"] = uiCamera;
 
-        var manager = scene.CreateObject("CameraManager").AddComponent(new CameraManager
+        var manager = managerObject.AddComponent(new CameraManager
         {
             _camera = rig.Transform,
             _dieEvent = channels.Die,
@@ -59,10 +62,11 @@ public static class WorldComposer
         });
         world.Objects["CameraManager"] = manager.GameObject;
 
-        var input = scene.CreateObject("Input");
+        var input = world.Root("Input");
         input.AddComponent(new SwipeDetector());
         input.AddComponent(new InputManager { _swipeDirectionEvent = channels.SwipeDirection, _gameStateEvent = channels.GameState });
         world.Objects["Input"] = input;
+        return new WorldParts(levelManager, rig, camera);
     }
 
     /// <summary>

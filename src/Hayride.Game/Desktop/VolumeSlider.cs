@@ -54,8 +54,10 @@ public sealed class VolumeSlider : Component
         // A drag that began on the track keeps the slider until the pointer lets go, wherever it goes.
         bool held = input.TouchCount > 0 ? input.Touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled) : input.GetMouseButton(0);
         if (track is not null && track.IsPressed) _dragging = true;
+        // The frame that lets go still counts: on a slow frame the last move and the release come together.
+        bool following = _dragging;
         if (!held) _dragging = false;
-        if (_dragging && track?.GameObject.GetComponent<RectTransform>() is { } rt)
+        if (following && track?.GameObject.GetComponent<RectTransform>() is { } rt)
         {
             var r = rt.GetScreenRect();
             var mouse = input.TouchCount > 0 ? input.Touches[0].Position : input.MousePosition;

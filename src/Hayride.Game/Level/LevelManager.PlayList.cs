@@ -1,4 +1,3 @@
-using Hayride.Engine.Core;
 using Hayride.Game.Core;
 
 namespace Hayride.Game.Level;
@@ -8,11 +7,8 @@ public sealed partial class LevelManager
     /// <summary>What the menu shows when no play-list entry can be played.</summary>
     public const string NoPlayableLevelText = "No level can be played";
 
-    // Per play-list entry: why it cannot be played, or null when it can. Worked out once per data.
-    readonly Dictionary<int, string?> _entryProblems = new();
-    readonly HashSet<int> _skipsLogged = new();
-    LevelsData? _checkedLevels;
-    bool _noneLogged;
+    // The play list's checks, kept for the data in use.
+    readonly PlayList _playList = new();
 
     /// <summary>
     /// Whether some play-list entry can be played. When none can, no level is built and the
@@ -21,7 +17,7 @@ public sealed partial class LevelManager
     /// their own faults.
     /// </summary>
     public bool HasPlayableLevel
-        => !TryLevels(out var levels) || !levels.SkipsUnplayable || Resolve(levels, Math.Max(Level, 0)) >= 0;
+        => !TryLevels(out var levels) || !levels.SkipsUnplayable || _playList.Resolve(Math.Max(Level, 0)) >= 0;
 
     /// <summary>
     /// The level number actually played for a stored one. Numbers name play-list positions
@@ -34,11 +30,11 @@ public sealed partial class LevelManager
     public int ResolveLevel(int level)
     {
         if (level < 0 || !TryLevels(out var levels) || !levels.SkipsUnplayable) return level;
-        return Resolve(levels, level);
+        return _playList.Resolve(level);
     }
 
     /// <summary>Why a play-list entry (0-based) cannot be played, or null when it can.</summary>
-    public string? EntryProblem(int index) => TryLevels(out var levels) ? Problem(levels, index) : "there is no game data";
+    public string? EntryProblem(int index) => TryLevels(out _) ? _playList.Problem(index) : "there is no game data";
 
     bool TryLevels(out LevelsData levels)
     {
@@ -49,68 +45,19 @@ public sealed partial class LevelManager
             catch (InvalidOperationException) { return false; }
         }
         levels = _data!.LevelsData;
-        if (!ReferenceEquals(levels, _checkedLevels))
-        {
-            _entryProblems.Clear();
-            _skipsLogged.Clear();
-            _noneLogged = false;
-            _checkedLevels = levels;
-        }
+        _playList.Use(levels);
         return true;
-    }
-
-    int Resolve(LevelsData levels, int level)
-    {
-        int n = levels.LevelsToPlay.Count;
-        for (int k = 0; k < n; k++)
-        {
-            int index = (int)(((long)level + k) % n);
-            // Near the top of the range the number stops there rather than wrapping negative.
-            if (Problem(levels, index) is null) return (int)Math.Min((long)level + k, int.MaxValue);
-        }
-        return -1;
-    }
-
-    string? Problem(LevelsData levels, int index)
-    {
-        if (index < 0 || index >= levels.LevelsToPlay.Count) return "there is no such play-list entry";
-        if (_entryProblems.TryGetValue(index, out var known)) return known;
-        var entry = levels.LevelsToPlay[index];
-        var data = levels.GetLevelData(entry.Id);
-        string? problem = null;
-        if (data is null) problem = entry.Problem ?? "no level has that Id";
-        else
-        {
-            foreach (var issue in LevelCheck.Issues(data))
-            {
-                if (!issue.Blocking) continue;
-                problem = issue.ToString();
-                break;
-            }
-        }
-        _entryProblems[index] = problem;
-        return problem;
     }
 
     // The entry to build for a stored number: broken entries on the way are logged once each.
     LevelData? ChoosePlayable(LevelsData levels, int level)
     {
-        int n = levels.LevelsToPlay.Count;
-        int played = Resolve(levels, level);
-        int last = played >= 0 ? played : level + n;
-        for (long number = level; number < last; number++)
-        {
-            int index = (int)(number % n);
-            if (_skipsLogged.Add(index))
-                Log.Write(Printable.Escape($"Play list entry {index + 1}, \"{levels.LevelsToPlay[index].Id}\", is skipped: {Problem(levels, index)}."));
-        }
-        if (played < 0)
-        {
-            if (!_noneLogged) Report($"{NoPlayableLevelText}: no entry of the play list can be played.");
-            else LastBuildProblem = $"{NoPlayableLevelText}: no entry of the play list can be played.";
-            _noneLogged = true;
-            return null;
-        }
-        return levels.GetLevelData(levels.LevelsToPlay[(int)((long)played % n)].Id);
+        _playList.Use(levels);
+        var data = _playList.ChoosePlayable(level, out bool firstTime);
+        if (data is not null) return data;
+        string line = $"{NoPlayableLevelText}: no entry of the play list can be played.";
+        if (firstTime) Report(line);
+        else LastBuildProblem = line;
+        return null;
     }
 }

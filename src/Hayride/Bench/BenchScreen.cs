@@ -49,6 +49,13 @@ internal sealed class BenchScreen
     /// <summary>Brings the game to the screen; false (with a message) when it cannot.</summary>
     public bool Setup()
     {
+        // Whatever the screen before left open (the settings popup mid-fade) is put away: a popup
+        // over play holds the farm still.
+        if (PopupManager.instance is { } popups)
+        {
+            popups.popupQueue.Clear();
+            popups.HideAll();
+        }
         switch (Name)
         {
             case Menu:

@@ -19,6 +19,7 @@ public class WorldCameraTests
         var data = new GameData(new GameplayData(4, 1, 1.5f), new LevelsData(), new MaterialsData(), new TemplatesData { DistanceBetweenTiles = spacing });
         var world = new GameWorld(scene, new Channels(), data, new GameOptions());
         WorldComposer.Compose(world);
+        world.SwitchOn();
         scene.Step(1f / 60f);
         return world;
     }

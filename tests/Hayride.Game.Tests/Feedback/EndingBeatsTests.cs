@@ -1,12 +1,10 @@
 using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Core;
-using Hayride.Engine.Prefs;
-using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Feedback;
-using Hayride.Game.Level;
+using Hayride.Game.Tests.Ui;
 using Hayride.Game.Train;
 using Hayride.Game.Ui;
 using Xunit;
@@ -16,72 +14,44 @@ namespace Hayride.Game.Tests.Feedback;
 /// <summary>What the player sees between the end of play and the end screen.</summary>
 public class EndingBeatsTests
 {
-    const float Dt = 1f / 60f;
-
-    static GameWorld Game(string id, string moves)
+    static UiWorld Game(string id, string moves)
     {
-        Preferences.Current = Preferences.InMemory();
-        var world = SceneComposer.Build(new GameOptions());
-        world.Scene.Input.ScreenWidth = 540;
-        world.Scene.Input.ScreenHeight = 960;
-        var levels = world.Data.LevelsData;
-        levels.GetLevelData(id)!.Solution = ContentLoader.ParseSolution("test", moves);
-        var manager = world.Objects["LevelManager"].GetComponent<LevelManager>()!;
-        manager.persistentLevel.Value = levels.LevelsToPlay.FindIndex(e => e.Id == id);
-        AutoPlayer.AddTo(world);
-        manager.GoToLevel();
-        return world;
-    }
-
-    static void Step(GameWorld world, int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.Scene.Input.BeginFrame();
-            world.Step(Dt);
-        }
-    }
-
-    static bool Until(GameWorld world, Func<bool> condition, int frames = 20000)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Step(world);
-        }
-        return condition();
+        var game = UiWorld.Level(id, moves);
+        AutoPlayer.AddTo(game.World);
+        game.Manager.GoToLevel();
+        return game;
     }
 
     [Fact]
     public void A_crash_holds_time_a_moment_shakes_the_camera_and_flashes_the_cart_that_was_hit()
     {
         using var log = Log.Capture();
-        var world = Game("round-the-pond", "R U R");
+        var game = Game("round-the-pond", "R U R");
         int dies = 0;
         float scaleAtDie = -1f;
-        world.Channels.Die.AddListener(() => dies++);
-        Assert.True(Until(world, () => dies > 0));
-        scaleAtDie = world.Scene.Clock.TimeScale;
+        game.Channels.Die.AddListener(() => dies++);
+        Assert.True(game.Until(() => dies > 0, 20000));
+        scaleAtDie = game.Scene.Clock.TimeScale;
         Assert.True(scaleAtDie < 0.2f, $"time scale {scaleAtDie} after the crash");
 
-        var flash = world.Scene.FindFirst<CrashFlash>();
+        var flash = game.Scene.FindFirst<CrashFlash>();
         Assert.NotNull(flash);
         var cart = flash!.Transform.Parent!.GameObject.GetComponent<HayCart>();
         Assert.NotNull(cart);
-        Step(world, 3);
+        game.Step(3);
         Assert.True(flash.IsFlashing);
         var cartModel = cart!.GameObject.FindChild("Model")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
-        var otherCart = world.Scene.FindAll<HayCart>().First(c => c != cart).GameObject.FindChild("Model")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        var otherCart = game.Scene.FindAll<HayCart>().First(c => c != cart).GameObject.FindChild("Model")!.GetComponent<Engine.Rendering.MeshRenderer>()!;
         Assert.NotSame(otherCart.FirstMaterial, cartModel.FirstMaterial);
         Assert.NotEqual(otherCart.FirstMaterial!.Color, cartModel.FirstMaterial!.Color);
 
-        var camera = world.WorldCamera!;
+        var camera = game.World.WorldCamera!;
         Assert.NotEqual(Vector3.Zero, camera.Transform.LocalPosition);
 
         // Time comes back within a fraction of a second; the flash ends on the cart's own paint.
-        Step(world, 12);
-        Assert.Equal(1f, world.Scene.Clock.TimeScale);
-        Step(world, 40);
+        game.Step(12);
+        Assert.Equal(1f, game.Scene.Clock.TimeScale);
+        game.Step(40);
         Assert.False(flash.IsFlashing);
         Assert.Same(otherCart.FirstMaterial, cartModel.FirstMaterial);
         Assert.IsType<FailedScreen>(PlaytimeController.instance!.currentScreen);
@@ -91,15 +61,15 @@ public class EndingBeatsTests
     public void The_win_confetti_bursts_over_the_farm_in_view_before_the_victory_panel()
     {
         using var log = Log.Capture();
-        var world = Game("first-field", "R");
+        var game = Game("first-field", "R");
         int wins = 0;
-        world.Channels.Win.AddListener(() => wins++);
-        Assert.True(Until(world, () => wins > 0));
-        var confetti = world.Objects["Confetti"].GetComponent<ParticleEffect>()!;
-        var camera = world.WorldCamera!;
+        game.Channels.Win.AddListener(() => wins++);
+        Assert.True(game.Until(() => wins > 0, 20000));
+        var confetti = game.World.Objects["Confetti"].GetComponent<ParticleEffect>()!;
+        var camera = game.World.WorldCamera!;
         for (int frame = 0; frame < 50; frame += 10)
         {
-            Step(world, 10);
+            game.Step(10);
             Assert.IsNotType<VictoryScreen>(PlaytimeController.instance!.currentScreen);
             int alive = 0, seen = 0, middle = 0;
             foreach (var p in confetti.Particles)
@@ -115,6 +85,6 @@ public class EndingBeatsTests
             Assert.True(seen > alive * 0.7f, $"{seen} of {alive} pieces in view at frame {frame}");
             Assert.True(middle > alive * 0.3f, $"{middle} of {alive} pieces over the farm at frame {frame}");
         }
-        Assert.True(Until(world, () => PlaytimeController.instance!.currentScreen is VictoryScreen, 30));
+        Assert.True(game.Until(() => PlaytimeController.instance!.currentScreen is VictoryScreen, 30));
     }
 }

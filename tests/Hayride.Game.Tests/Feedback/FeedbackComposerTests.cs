@@ -28,7 +28,8 @@ public sealed class FeedbackComposerTests : IDisposable
         scene.MakeActive();
         var data = new GameData(new GameplayData(3, 1, 1.5f), new LevelsData(), new MaterialsData(), new TemplatesData());
         var world = new GameWorld(scene, new Channels(), data, options);
-        FeedbackComposer.Compose(world);
+        FeedbackComposer.Compose(world, WorldComposer.Compose(world));
+        world.SwitchOn();
         return world;
     }
 

@@ -1,10 +1,10 @@
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
-using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
+using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
 using Xunit;
 
@@ -13,8 +13,6 @@ namespace Hayride.Game.Tests.Feedback;
 /// <summary>Stars by tries, the best kept per level, and the end screens leading straight into play.</summary>
 public class LevelStarsTests
 {
-    const float Dt = 1f / 60f;
-
     [Theory]
     [InlineData(0, 3)]
     [InlineData(1, 2)]
@@ -65,67 +63,38 @@ public class LevelStarsTests
         }
     }
 
-    sealed class Game
+    static UiWorld Game(string id, string moves)
     {
-        public readonly GameWorld World;
-        public Game(string id, string moves)
-        {
-            Preferences.Current = Preferences.InMemory();
-            World = SceneComposer.Build(new GameOptions());
-            World.Scene.Input.ScreenWidth = 540;
-            World.Scene.Input.ScreenHeight = 960;
-            var levels = World.Data.LevelsData;
-            levels.GetLevelData(id)!.Solution = ContentLoader.ParseSolution("test", moves);
-            Manager.persistentLevel.Value = levels.LevelsToPlay.FindIndex(e => e.Id == id);
-            var auto = AutoPlayer.AddTo(World);
-            auto.startPlay = false;
-            Step(5);
-        }
-
-        public LevelManager Manager => World.Objects["LevelManager"].GetComponent<LevelManager>()!;
-
-        public UiWindow? Screen => PlaytimeController.instance!.currentScreen;
-
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                World.Scene.Input.BeginFrame();
-                World.Step(Dt);
-            }
-        }
-
-        public bool Until(Func<bool> condition, int frames = 20000)
-        {
-            for (int i = 0; i < frames && !condition(); i++) Step();
-            return condition();
-        }
+        var game = UiWorld.Level(id, moves);
+        AutoPlayer.AddTo(game.World).startPlay = false;
+        game.Step(5);
+        return game;
     }
 
     [Fact]
     public void Try_again_replays_the_same_level_at_once_and_a_win_after_losses_earns_fewer_stars()
     {
         using var log = Log.Capture();
-        var g = new Game("round-the-pond", "R U R");
+        var g = Game("round-the-pond", "R U R");
         MenuScreen.instance!.StartGame();
-        Assert.True(g.Until(() => g.Screen is FailedScreen));
+        Assert.True(g.Until(() => g.CurrentScreen is FailedScreen, 20000));
         int level = g.Manager.Level;
 
         int starts = 0;
         g.World.Channels.Start.AddListener(() => starts++);
         FailedScreen.instance!.Restart();
         // Through the menu, which rebuilds the level and starts it for the player: no second tap.
-        Assert.IsType<MenuScreen>(g.Screen);
-        Assert.True(g.Until(() => g.Screen is InGameScreen, 30));
+        Assert.IsType<MenuScreen>(g.CurrentScreen);
+        Assert.True(g.Until(() => g.CurrentScreen is InGameScreen, 30));
         Assert.Equal(1, starts);
         Assert.Equal(level, g.Manager.Level);
         Assert.Equal(1, StarTracker.instance!.Losses("round-the-pond"));
 
         // The same crash again, then the winning line.
-        Assert.True(g.Until(() => g.Screen is FailedScreen));
+        Assert.True(g.Until(() => g.CurrentScreen is FailedScreen, 20000));
         g.World.Data.LevelsData.GetLevelData("round-the-pond")!.Solution = ContentLoader.ParseSolution("test", "R L R U R");
         FailedScreen.instance!.Restart();
-        Assert.True(g.Until(() => g.Screen is VictoryScreen));
+        Assert.True(g.Until(() => g.CurrentScreen is VictoryScreen, 20000));
         Assert.Equal(1, StarTracker.instance.LastStars);
         Assert.Equal(1, VictoryScreen.instance!.ShownStars);
         Assert.Equal(1, LevelStars.Best("round-the-pond"));
@@ -136,16 +105,16 @@ public class LevelStarsTests
     public void A_first_try_win_shows_three_stars_and_claim_goes_straight_into_the_next_level()
     {
         using var log = Log.Capture();
-        var g = new Game("first-field", "R");
+        var g = Game("first-field", "R");
         MenuScreen.instance!.StartGame();
-        Assert.True(g.Until(() => g.Screen is VictoryScreen));
+        Assert.True(g.Until(() => g.CurrentScreen is VictoryScreen, 20000));
         Assert.Equal(3, VictoryScreen.instance!.ShownStars);
         Assert.Equal(3, LevelStars.Best("first-field"));
         Assert.Equal("No thanks, skip +20", VictoryScreen.instance.noThanksLabel!.Text);
         int next = g.Manager.Level;
 
         VictoryScreen.instance.Claim();
-        Assert.True(g.Until(() => g.Screen is InGameScreen, 600));
+        Assert.True(g.Until(() => g.CurrentScreen is InGameScreen, 600));
         Assert.Equal(next, g.Manager.Level);
         Assert.True(g.Manager.IsLeadReady);
         Assert.False(MenuScreen.instance.StartsForPlayer);
@@ -155,7 +124,7 @@ public class LevelStarsTests
     public void The_menu_shows_the_best_stars_of_the_level_it_builds()
     {
         using var log = Log.Capture();
-        var g = new Game("first-field", "R");
+        var g = Game("first-field", "R");
         var stars = MenuScreen.instance!.starImages;
         Assert.All(stars, s => Assert.Equal(MenuScreen.instance.missingStar, s.Color));
         LevelStars.Record("first-field", 2);
@@ -166,6 +135,6 @@ public class LevelStarsTests
         Assert.Equal(MenuScreen.instance.missingStar, stars[2].Color);
         // A plain return to the menu waits for the player's tap.
         g.Step(30);
-        Assert.IsType<MenuScreen>(g.Screen);
+        Assert.IsType<MenuScreen>(g.CurrentScreen);
     }
 }

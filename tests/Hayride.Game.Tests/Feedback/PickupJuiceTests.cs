@@ -7,6 +7,7 @@ using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Feedback;
 using Hayride.Game.Level;
+using Hayride.Game.Tests.Ui;
 using Hayride.Game.Train;
 using Hayride.Game.Ui;
 using Xunit;
@@ -18,10 +19,7 @@ public class PickupJuiceTests
 {
     static GameWorld FirstField()
     {
-        Preferences.Current = Preferences.InMemory();
-        var world = SceneComposer.Build(new GameOptions());
-        world.Scene.Input.ScreenWidth = 540;
-        world.Scene.Input.ScreenHeight = 960;
+        var world = UiWorld.Game().World;
         AutoPlayer.AddTo(world);
         return world;
     }

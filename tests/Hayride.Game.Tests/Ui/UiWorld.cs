@@ -5,6 +5,7 @@ using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Level;
 using Hayride.Game.Ui;
 using Xunit;
 
@@ -36,6 +37,21 @@ internal sealed class UiWorld : IDisposable
         return new UiWorld(world);
     }
 
+    /// <summary>
+    /// The whole game with the shipped level <paramref name="id"/> chosen and <paramref name="moves"/>
+    /// as its recorded solution, for an autoplayer to play.
+    /// </summary>
+    public static UiWorld Level(string id, string moves)
+    {
+        var game = Game();
+        var levels = game.World.Data.LevelsData;
+        levels.GetLevelData(id)!.Solution = ContentLoader.ParseSolution("test", moves);
+        game.Manager.persistentLevel.Value = levels.LevelsToPlay.FindIndex(e => e.Id == id);
+        return game;
+    }
+
+    public LevelManager Manager => World.Objects["LevelManager"].GetComponent<LevelManager>()!;
+
     public UiWorld(bool editor = false)
     {
         Rig.Fresh();
@@ -47,6 +63,7 @@ internal sealed class UiWorld : IDisposable
         World = new GameWorld(scene, new Channels(), data, new GameOptions { Editor = editor });
         scene.CreateObject("DataManager").AddComponent(new DataManager { _gameData = data });
         UiComposer.Compose(World);
+        World.SwitchOn();
         Driver = World.CreateDriver();
     }
 

@@ -36,6 +36,20 @@ public class AppTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_script_line_is_quoted_with_its_control_characters_escaped()
+    {
+        // A script from someone else could otherwise colour, retitle or clear the terminal.
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "s.txt");
+        File.WriteAllText(script, "wait 1\n\u001b]0;owned\u0007 1\n");
+        Assert.Equal(2, Run("--headless", "--data-dir", _dir, "--script", script));
+        var err = _err.ToString();
+        Assert.Contains($"{script}:2: unknown command '\\u001b]0;owned\\u0007'", err);
+        Assert.DoesNotContain('\u001b', err);
+        Assert.DoesNotContain('\u0007', err);
+    }
+
+    [Fact]
     public void A_missing_script_is_reported()
     {
         Assert.Equal(2, Run("--headless", "--script", Path.Combine(_dir, "none.txt")));
