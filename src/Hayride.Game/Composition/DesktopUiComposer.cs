@@ -6,6 +6,7 @@ using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
 using Hayride.Game.Core;
 using Hayride.Game.Desktop;
+using Hayride.Game.Feedback;
 using Hayride.Game.Ui;
 using static Hayride.Game.Composition.UiBuilder;
 
@@ -31,7 +32,12 @@ internal static class DesktopUiComposer
         popup.vibrationOn = Sprite.Icon(IconId.VibrationOn);
         popup.vibrationOff = Sprite.Icon(IconId.VibrationOff);
         vib.onClick.Register(popup.ToggleVibration);
-        vib.GameObject.AddComponent(new VibrationSwitchLook { face = vib.GameObject.GetComponent<Image>() });
+        // The face only: the popup swaps the vibration icon itself.
+        vib.GameObject.AddComponent(new SwitchLook
+        {
+            isOn = () => Manager<VibrationManager>.Instance.useVibration,
+            face = vib.GameObject.GetComponent<Image>(),
+        });
 
         var sound = SwitchRow(ui, panel, "SoundRow", 190, "SOUND", "Sound", IconId.SoundOn);
         sound.onClick.Register(() => AudioSettings.Instance.ToggleSound());

@@ -88,19 +88,14 @@ public class AudioSettingsTests
     [Fact]
     public void The_volume_slider_follows_a_press_and_a_drag_along_its_track()
     {
-        var w = new UiWorld();
-        w.Step();
-        SettingsPopup();
-        w.Step(40);
-        var track = w.Scene.FindFirst<VolumeSlider>()!.GameObject.GetComponent<Engine.Ui.RectTransform>()!.GetScreenRect();
-        float y = track.Y + track.Height / 2;
-        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 0.25f, y), true);
+        var (w, along) = VolumeTrack();
+        w.Mouse(along(0.25f), true);
         Assert.Equal(25, AudioSettings.Instance.Volume);
-        Controls.Frame(w, i => i.MousePosition = new System.Numerics.Vector2(track.X + track.Width * 0.75f, y));
+        Controls.Frame(w, i => i.MousePosition = along(0.75f));
         Assert.Equal(75, AudioSettings.Instance.Volume);
-        Controls.Frame(w, i => i.MousePosition = new System.Numerics.Vector2(track.X + track.Width * 2f, y));
+        Controls.Frame(w, i => i.MousePosition = along(2f));
         Assert.Equal(100, AudioSettings.Instance.Volume);       // past the end holds at the end
-        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 2f, y), false);
+        w.Mouse(along(2f), false);
         Assert.Equal(100, Preferences.Current.GetInt(SaveKeys.Volume));
         Assert.Equal("100%", w.Scene.FindFirst<VolumeSlider>()!.label!.Text);
     }
@@ -111,17 +106,23 @@ public class AudioSettingsTests
     public void A_quick_drag_let_go_in_the_frame_of_its_last_move_ends_where_it_was_let_go(float along, int expected)
     {
         // On a slow frame a flick of the knob past the end is a press, then the move and the release together.
+        var (w, at) = VolumeTrack();
+        w.Mouse(at(0.5f), true);
+        Assert.Equal(50, AudioSettings.Instance.Volume);
+        w.Mouse(at(along), false);
+        Assert.Equal(expected, AudioSettings.Instance.Volume);
+        Assert.Equal(expected, Preferences.Current.GetInt(SaveKeys.Volume));
+    }
+
+    /// <summary>The interface with the settings popup open and settled, and where a point along its volume track is (0 its start, 1 its end).</summary>
+    static (UiWorld World, Func<float, System.Numerics.Vector2> Along) VolumeTrack()
+    {
         var w = new UiWorld();
         w.Step();
         SettingsPopup();
         w.Step(40);
         var track = w.Scene.FindFirst<VolumeSlider>()!.GameObject.GetComponent<Engine.Ui.RectTransform>()!.GetScreenRect();
-        float y = track.Y + track.Height / 2;
-        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * 0.5f, y), true);
-        Assert.Equal(50, AudioSettings.Instance.Volume);
-        w.Mouse(new System.Numerics.Vector2(track.X + track.Width * along, y), false);
-        Assert.Equal(expected, AudioSettings.Instance.Volume);
-        Assert.Equal(expected, Preferences.Current.GetInt(SaveKeys.Volume));
+        return (w, along => new System.Numerics.Vector2(track.X + track.Width * along, track.Y + track.Height / 2));
     }
 
     static void SettingsPopup() => Hayride.Game.Ui.SettingsPopup.instance!.AddPopup();

@@ -57,7 +57,7 @@ public class TemplateTests
     [InlineData('w')]
     [InlineData('c')]
     [InlineData('C')]
-    public void Wheat_tiles_carry_the_crop_the_harvest_channel_and_a_trigger_over_the_cell(char kind)
+    public void Wheat_tiles_carry_the_crop_and_a_trigger_over_the_cell_that_the_body_harvests_once(char kind)
     {
         var rig = new LevelRig(LevelRig.Level("w",
             "S+-" + kind + ".",
@@ -66,7 +66,6 @@ public class TemplateTests
         var wheat = Assert.IsType<Wheat>(rig.TileAt(1, 4));
         Assert.NotNull(wheat._wheatGO);
         Assert.True(wheat._wheatGO!.ActiveSelf);
-        Assert.Same(rig.Channels.CollectHarvest, wheat._collectHarvest);
         var box = wheat.GameObject.GetComponent<BoxCollider>()!;
         Assert.True(box.IsTrigger);
         var centre = LevelManager.CellPosition(3, 0, 5, 2, 2);
@@ -75,6 +74,17 @@ public class TemplateTests
         Assert.Equal(centre.Z, boxCentre.Z, 3);
         Assert.Equal(new Vector3(2, 1, 2), Vector3.Abs(box.Size * box.Transform.LocalScale));
         Assert.Equal(centre, wheat.Points[0].Position);
+
+        // The tractor's body on the cell harvests it once, on the harvest channel.
+        int harvests = 0;
+        rig.Channels.CollectHarvest.AddListener(() => harvests++);
+        var body = rig.Templates.TractorTemplate!.Instantiate(rig.Manager.LevelRoot!.Transform);
+        rig.Step();
+        body.Transform.Position = centre;
+        rig.Step(2);
+        Assert.Equal(1, harvests);
+        Assert.True(wheat.IsHarvested);
+        Assert.False(wheat._wheatGO.ActiveSelf);
     }
 
     [Fact]
