@@ -72,8 +72,14 @@ public class EditorSessionTests
 
             """.Replace("\r", ""), FarmFile.Write(e.Draft));
         Assert.Equal("a \"quoted\" id", ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft)).Id);
-        foreach (var odd in new[] { "tab\there", "back\\slash", "bell\u0007", "line\u2028sep", "crème+brûlée 🌾" })
+        foreach (var odd in new[] { "back\\slash", "crème+brûlée 🌾" })
             Assert.Equal(odd, ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft.With(title: odd))).Title);
+        // Hidden characters are written as valid escapes, and the loader then reads them back and refuses them by name.
+        foreach (var (odd, shown) in new[] { ("tab\there", "tab\\there"), ("bell\u0007", "bell\\u0007"), ("line\u2028sep", "line\\u2028sep") })
+        {
+            var refused = Assert.Throws<ContentException>(() => ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft.With(title: odd))));
+            Assert.StartsWith($"x.json: \"Title\" \"{shown}\" holds a control or invisible character", refused.Describe());
+        }
         Assert.Equal("half\ufffd", ContentLoader.ParseLevel("x.json", FarmFile.Write(e.Draft.With(title: "half\ud800"))).Title);
     }
 
