@@ -12,7 +12,8 @@ namespace Hayride.Game.Replays;
 /// <summary>
 /// Records every run of a level in a world: from the frame after the lead is placed to the
 /// win, the crash or leaving the level, each frame's time step and the input written into the
-/// scene's input before it. The finished run is handed to <see cref="RunEnded"/>. In steady
+/// scene's input before it. The finished run is handed to <see cref="RunEnded"/>, unless it was
+/// left before the lead moved at all. In steady
 /// play it only appends to its tape.
 /// </summary>
 public sealed class ReplayRecorder : IInputJournal, IFrameListener
@@ -23,6 +24,8 @@ public sealed class ReplayRecorder : IInputJournal, IFrameListener
     LevelData? _announced;
     StartTractor? _lead;
     bool _recording;
+    bool _moved;
+    Vector3 _placedAt;
     Replay? _header;
 
     ReplayRecorder(GameWorld world, bool autoPlay)
@@ -99,6 +102,7 @@ public sealed class ReplayRecorder : IInputJournal, IFrameListener
         if (_recording)
         {
             if (!Component.IsAlive(_lead)) Finish(RunEnd.Left, alive: false);
+            else if (!_moved && _lead!.Transform.Position != _placedAt) _moved = true;
             return;
         }
         // Between runs: the finished level's lead stays until the next build; then a new one is placed.
@@ -142,6 +146,8 @@ public sealed class ReplayRecorder : IInputJournal, IFrameListener
         _header = header;
         _tape.Clear();
         _recording = true;
+        _moved = false;
+        _placedAt = lead.Transform.Position;
     }
 
     void Finish(RunEnd end, bool alive)
@@ -154,6 +160,13 @@ public sealed class ReplayRecorder : IInputJournal, IFrameListener
         // As the auto player counts: from the frame of the lead's placement to this one.
         replay.EndFrame = end == RunEnd.Left && !alive ? _tape.FrameCount : _world.Scene.Clock.FrameCount - lead.InitFrame;
         if (alive) TrainPositions(lead, replay.FinalPositions);
+        // A level left before the lead ever moved (the level behind the menu, a look at the map)
+        // holds nothing to watch; kept, it would push real runs out of the newest few.
+        if (end == RunEnd.Left && (!_moved || _tape.FrameCount == 0))
+        {
+            _tape.Clear();
+            return;
+        }
         replay.Tape = _tape.Copy();
         _tape.Clear();
         RunEnded?.Invoke(replay);

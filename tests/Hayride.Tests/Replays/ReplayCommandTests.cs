@@ -148,4 +148,18 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(0, Run("replay", "--verify", file));
         Assert.Matches(@"^left first-field after \d+ frames\r?\n$", _out.ToString());
     }
+
+    [Fact]
+    public void Looking_at_the_level_map_from_the_menu_leaves_no_replay()
+    {
+        string script = Path.Combine(_dir, "browse.txt");
+        var lines = new List<string> { "wait 30" };
+        for (int i = 0; i < 5; i++) lines.AddRange(new[] { "press Levels", "wait 40", "key Escape", "wait 40" });
+        lines.Add("quit");
+        File.WriteAllLines(script, lines);
+
+        Assert.Equal(0, Run("--headless", "--fixed-dt", "--data-dir", _dir, "--script", script));
+
+        Assert.Empty(Directory.Exists(ReplaysFolder) ? Directory.GetFiles(ReplaysFolder, "*" + ReplayFile.Extension) : Array.Empty<string>());
+    }
 }
