@@ -79,16 +79,18 @@ internal sealed class EditorWindow : IEditorWorld
 
     /// <summary>
     /// Runs the editor in the window already open (the game's, from its menu), with the game's
-    /// renderer, font and sound; returns when the player closes it (Escape on the farm, or the window).
+    /// renderer, font and sound; returns when the player closes it (Escape on the farm, or the window)
+    /// or when the game is asked to stop (<paramref name="stop"/>); an unsaved farm is kept as a draft.
     /// </summary>
-    public static void RunInside(EditorSession session, TextWriter err, SceneRenderer renderer, Font font, IAudio audio)
+    public static void RunInside(EditorSession session, TextWriter err, SceneRenderer renderer, Font font, IAudio audio, Func<bool> stop)
     {
         var options = new EditOptions();
-        var editor = new EditorWindow(session, options, err) { _inside = true };
+        var editor = new EditorWindow(session, options, err) { _inside = true, _stop = stop };
         editor.Frames(null, renderer, font, audio, uiLoaded: true);
     }
 
     bool _inside;
+    Func<bool> _stop = static () => false;
 
     int Frames(List<ScriptStep>? steps, SceneRenderer renderer, Font font, IAudio audio, bool uiLoaded)
     {
@@ -99,7 +101,7 @@ internal sealed class EditorWindow : IEditorWorld
         int frames = 0;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_stop())
             {
                 if (_options.Frames is int limit && frames >= limit) break;
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -140,7 +142,7 @@ internal sealed class EditorWindow : IEditorWorld
                 {
                     screen.PlayRequest = null;
                     _session.WaitForCheck();
-                    var outcome = FarmPlay.Run(_session, watch, font, renderer, audio, uiLoaded);
+                    var outcome = FarmPlay.Run(_session, watch, font, renderer, audio, uiLoaded, _stop);
                     _devices.Forget();
                     Report(outcome);
                     _session.Status = outcome;

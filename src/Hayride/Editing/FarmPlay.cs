@@ -26,7 +26,7 @@ internal static class FarmPlay
     /// <summary>How long a result stays on the screen before the editor comes back, in seconds.</summary>
     const float ResultSeconds = 2.5f;
 
-    public static string Run(EditorSession session, bool watch, Font font, SceneRenderer renderer, IAudio audio, bool uiLoaded)
+    public static string Run(EditorSession session, bool watch, Font font, SceneRenderer renderer, IAudio audio, bool uiLoaded, Func<bool> stop)
     {
         var draft = session.Editor.Draft;
         if (watch && draft.Solution.Count == 0) return "the farm has no solution to watch yet: solve it first";
@@ -50,7 +50,7 @@ internal static class FarmPlay
                 world.Channels.Win.AddListener(() => result ??= "won");
                 world.Channels.Die.AddListener(() => result ??= "lost: the tractor ran into its own cart");
                 if (!uiLoaded) UiHost.Load(GameOptions.DefaultContentDirectory());
-                outcome = Loop(world, watch, font, renderer, () => result, Path.Combine(session.Folder.Directory, "..", "screenshots"));
+                outcome = Loop(world, watch, font, renderer, () => result, stop, Path.Combine(session.Folder.Directory, "..", "screenshots"));
             }
             finally
             {
@@ -63,7 +63,7 @@ internal static class FarmPlay
         return outcome;
     }
 
-    static string Loop(GameWorld world, bool watch, Font font, SceneRenderer renderer, Func<string?> result, string pictures)
+    static string Loop(GameWorld world, bool watch, Font font, SceneRenderer renderer, Func<string?> result, Func<bool> stop, string pictures)
     {
         var devices = new RaylibInput();
         var scene = world.Scene;
@@ -78,7 +78,7 @@ internal static class FarmPlay
             devices.Poll(input, layout);
             return true;
         };
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !stop())
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             layout = ViewportLayout.Fit(w, h);

@@ -13,7 +13,7 @@ namespace Hayride.Editing;
 /// </summary>
 internal static class MenuScreens
 {
-    public static void Open(string request, GameWorld world, SceneRenderer renderer, Font font, IAudio audio, TextWriter err)
+    public static void Open(string request, GameWorld world, SceneRenderer renderer, Font font, IAudio audio, TextWriter err, Func<bool> stop)
     {
         var scene = world.Scene;
         var folder = new FarmFolder(world.Options.DataDirectory ?? Preferences.DefaultFolder());
@@ -37,8 +37,8 @@ internal static class MenuScreens
         }
         try
         {
-            if (request == EditorUiComposer.OpenEditor) EditorWindow.RunInside(Open(null), err, renderer, font, audio);
-            else if (request == EditorUiComposer.OpenMyFarms) new MyFarmsWindow(Open, folder, err, renderer, font, audio).Run();
+            if (request == EditorUiComposer.OpenEditor) EditorWindow.RunInside(Open(null), err, renderer, font, audio, stop);
+            else if (request == EditorUiComposer.OpenMyFarms) new MyFarmsWindow(Open, folder, err, renderer, font, audio, stop).Run();
         }
         catch (Game.Core.ContentException e)
         {

@@ -14,7 +14,7 @@ namespace Hayride.Editing;
 /// A sound one is played at once (the player's progress untouched); a draft or a broken one is
 /// listed with its problem and can only be opened in the editor. "Make a farm" opens the editor.
 /// </summary>
-internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolder folder, TextWriter err, SceneRenderer renderer, Font font, IAudio audio)
+internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolder folder, TextWriter err, SceneRenderer renderer, Font font, IAudio audio, Func<bool> stop)
 {
     const float RowHeight = 58, Top = 110, Side = 40;
     static readonly Color Back = new(38, 46, 40, 255);
@@ -30,7 +30,7 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
     public void Run()
     {
         Reload();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !stop())
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             _input.BeginFrame();
@@ -101,7 +101,7 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             _status = e.Describe();
             return;
         }
-        _status = FarmPlay.Run(session, watch: false, font, renderer, audio, uiLoaded: true);
+        _status = FarmPlay.Run(session, watch: false, font, renderer, audio, uiLoaded: true, stop);
         _devices.Forget();
     }
 
@@ -115,7 +115,7 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             _status = "cannot be opened in the editor: " + e.Describe();
             return;
         }
-        EditorWindow.RunInside(session, err, renderer, font, audio);
+        EditorWindow.RunInside(session, err, renderer, font, audio, stop);
         _devices.Forget();
         Raylib.SetWindowTitle("Hayride");
         Reload();

@@ -108,6 +108,12 @@ internal sealed class GameSession
     /// <summary>Ends the run before the next frame with the given exit code; safe from any thread.</summary>
     public void RequestStop(int exitCode) => _stopCode = exitCode;
 
+    /// <summary>
+    /// Whether a stop has been asked for (Ctrl+C, a polite kill): screens that hold the window in a
+    /// loop of their own (the editor, the player's farms) look at it as they look at the window's close.
+    /// </summary>
+    public bool StopRequested => _stopCode is not null;
+
     /// <summary>A headless run cannot take the screenshot a script asked for; says so once.</summary>
     public void NoteSkippedScreenshot(string file)
     {

@@ -112,7 +112,7 @@ internal sealed class RaylibHost : IHost
             {
                 world.HostRequest = null;
                 _text ??= NewTextOverlay(world);
-                Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err);
+                Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err, () => session.StopRequested);
                 _devices.Forget();
                 continue;
             }

@@ -1,4 +1,5 @@
 using Hayride.Engine.Input;
+using Hayride.Game.Tests.Performance;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
 using Xunit;
@@ -8,12 +9,7 @@ namespace Hayride.Game.Tests.Desktop;
 
 public class DesktopSteadyFrameTests
 {
-    static long Allocated(UiWorld w, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    static long Allocated(UiWorld w, int frames) => SteadyFrames.Allocated(() => w.Step(frames));
 
     [Fact]
     public void The_focus_ring_the_settings_the_pause_and_the_level_map_allocate_nothing_per_frame()

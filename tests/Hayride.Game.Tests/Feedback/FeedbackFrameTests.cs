@@ -1,3 +1,4 @@
+using Hayride.Game.Tests.Performance;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
 using Xunit;
@@ -17,9 +18,7 @@ public class FeedbackFrameTests
         Assert.True(game.Until(() => hint.IsShowing), "the first level shows the hint at its first crossing");
         game.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(() => game.Step(120));
 
         Assert.True(hint.IsShowing);
         Assert.Equal(0, allocated);

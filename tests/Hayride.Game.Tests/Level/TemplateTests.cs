@@ -4,6 +4,7 @@ using Hayride.Engine.Rendering;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
+using Hayride.Game.Tests.Performance;
 using Hayride.Game.Train;
 using Xunit;
 
@@ -133,8 +134,6 @@ public class TemplateTests
             "..c.T"));
         rig.BuildNow();
         rig.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() => rig.Step(120)));
     }
 }

@@ -46,9 +46,7 @@ public class DriveLoopTests
         driver.Step(300);
 
         var from = lead.Transform.Position;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        driver.Step(lap + 120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(() => driver.Step(lap + 120));
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, dies);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Game.Core;
+using Hayride.Game.Tests.Performance;
 using Xunit;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 
@@ -20,9 +21,7 @@ public class FrameAllocationTests
         rig.Swipe(SwipeDirection.Right);
         rig.Step(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyFrames.Allocated(() => rig.Step(300));
 
         Assert.False(lead.IsWaitingAtCrossing);
         Assert.Equal(0, rig.Dies);

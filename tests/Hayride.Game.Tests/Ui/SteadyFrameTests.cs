@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Game.Tests.Performance;
 using Xunit;
 
 namespace Hayride.Game.Tests.Ui;
@@ -11,14 +12,10 @@ public class SteadyFrameTests
         var w = new UiWorld(editor: true);
         w.Scene.Input.MousePosition = new Vector2(100, 100);
         w.Step(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() => w.Step(60)));
 
         w.Channels.Start.Invoke();
         w.Step(120);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() => w.Step(60)));
     }
 }

@@ -94,4 +94,19 @@ public sealed class ProgressTests : IDisposable
         Assert.False(session.BeginFrame(session.World.Scene.Input));
         Assert.Equal(130, session.ExitCode);
     }
+
+    [Fact]
+    public void A_stop_signal_is_seen_between_frames_by_the_screens_that_hold_the_window()
+    {
+        // The editor and My farms run loops of their own inside a game frame: they leave (keeping
+        // the draft) when the session says a stop was asked, and the game ends on its next frame.
+        var session = new Hayride.Hosting.GameSession(PlayRig.Start(null).World, new Hayride.Cli.HostOptions(), null, TextWriter.Null);
+        Assert.True(session.BeginFrame(session.World.Scene.Input));
+        Assert.False(session.StopRequested);
+        session.RequestStop(143);
+        Assert.True(session.StopRequested);
+        Assert.False(session.Ended);
+        Assert.False(session.BeginFrame(session.World.Scene.Input));
+        Assert.Equal(143, session.ExitCode);
+    }
 }
