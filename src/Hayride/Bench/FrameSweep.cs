@@ -5,6 +5,7 @@ using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Level;
+using Hayride.Game.Ui;
 using Raylib_cs;
 
 namespace Hayride.Bench;
@@ -60,7 +61,7 @@ internal static class FrameSweep
                 if (state.GameState == GameState.INGAME)
                 {
                     var lead = Manager<LevelManager>.Instance.TractorPlayer;
-                    err.WriteLine($"hayride: bench-frame: {levels[level].Id} still in play after {MaxPlayFrames} frames (lead waiting: {lead?.IsWaitingAtCrossing})");
+                    err.WriteLine($"hayride: bench-frame: {levels[level].Id} still in play after {MaxPlayFrames} frames (lead waiting: {lead?.IsWaitingAtCrossing}, popup open: {PopupManager.instance?.IsShowingPopup})");
                 }
                 var win = new FrameTimes(VictoryFrames);
                 bool won = state.GameState == GameState.VICTORY;

@@ -47,6 +47,9 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
                 input.ScreenWidth = _layout.Width;
                 input.ScreenHeight = _layout.Height;
                 _devices.Poll(input, _layout);
+                // The bench plays as a player who keeps the window: under Xvfb there is no window
+                // manager, so any other client taking the focus would pause play for good.
+                input.HasFocus = true;
                 return true;
             };
             _driver.BeforeStep = _ => Driver.Steer();

@@ -20,9 +20,13 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
     static readonly Color Back = new(38, 46, 40, 255);
     static readonly Color Ink = new(236, 240, 228, 255);
     static readonly Color Faint = new(170, 182, 166, 255);
+    static readonly Color Ring = new(250, 210, 90, 255);
 
     readonly RaylibInput _devices = new();
     readonly InputState _input = new();
+    readonly KeyFocus _focus = new();
+    Box[] _boxes = new Box[2];
+    bool[] _enabled = new bool[2];
     List<FarmEntry> _farms = new();
     string _status = "";
     int _scroll;
@@ -42,6 +46,17 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             var make = new Box(Side, h - 70, 220, 44);
             var back = new Box(w - Side - 160, h - 70, 160, 44);
             bool click = _input.GetMouseButtonDown(0);
+
+            // The keyboard and pad: every row's Play and Edit, then "Make a farm" and "Back".
+            int pressed = _focus.Update(_input, Targets(w, make, back, out int count).AsSpan(0, count), _enabled.AsSpan(0, count));
+            FollowFocus(h);
+            if (pressed == count - 1) return;
+            if (pressed == count - 2) Edit(null);
+            else if (pressed >= 0 && _farms[pressed / 2] is var chosen)
+            {
+                if (pressed % 2 == 0) Play(chosen);
+                else Edit(chosen.File);
+            }
 
             if (_input.GetMouseButtonUp(0) && back.Contains(mouse)) return;
             if (click && make.Contains(mouse)) Edit(null);
@@ -74,14 +89,52 @@ internal sealed class MyFarmsWindow(Func<string?, EditorSession> open, FarmFolde
             ButtonBox(make, "Make a farm", mouse, true);
             ButtonBox(back, "Back", mouse, true);
             Raylib.DrawTextEx(font, Fit(_status, w - 2 * Side - 440, 15), new Vector2(Side + 240, h - 58), 15, 1, Faint);
+            if (_focus.RingShown && Targets(w, make, back, out int now) is var boxes && _focus.Focused < now) DrawRing(boxes[_focus.Focused]);
             if (_input.GetKeyDown(KeyCode.F12)) _status = EditorWindow.SavePicture(Path.Combine(folder.Directory, "..", "screenshots"), w, h, Raylib.GetRenderWidth() / (float)Math.Max(1, w));
             Raylib.EndDrawing();
         }
     }
 
+    // The buttons the focus moves over, in reading order, where they are drawn now (rows scrolled
+    // out of view lie above or below the list, so the arrows still find them).
+    Box[] Targets(int width, Box make, Box back, out int count)
+    {
+        count = _farms.Count * 2 + 2;
+        if (_boxes.Length < count)
+        {
+            _boxes = new Box[count * 2];
+            _enabled = new bool[count * 2];
+        }
+        for (int i = 0; i < _farms.Count; i++)
+        {
+            (_boxes[2 * i], _boxes[2 * i + 1]) = Buttons(i - _scroll, width);
+            _enabled[2 * i] = _farms[i].Playable;
+            _enabled[2 * i + 1] = true;
+        }
+        (_boxes[count - 2], _enabled[count - 2]) = (make, true);
+        (_boxes[count - 1], _enabled[count - 1]) = (back, true);
+        return _boxes;
+    }
+
+    // A row that takes the focus is scrolled into view.
+    void FollowFocus(int height)
+    {
+        int row = _focus.Focused / 2;
+        if (_focus.Focused < 0 || row >= _farms.Count) return;
+        int rows = VisibleRows(height);
+        if (row < _scroll) _scroll = row;
+        else if (row >= _scroll + rows) _scroll = row - rows + 1;
+    }
+
+    static void DrawRing(Box b)
+    {
+        const float Margin = 5;
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.X - Margin, b.Y - Margin, b.W + 2 * Margin, b.H + 2 * Margin), 0.3f, 6, 3, Ring);
+    }
+
     static int VisibleRows(int height) => Math.Max(1, (int)((height - Top - 90) / RowHeight));
 
-    static (Box Play, Box Edit) Buttons(int row, int width)
+    internal static (Box Play, Box Edit) Buttons(int row, int width)
     {
         float y = Top + row * RowHeight;
         return (new Box(width - Side - 210, y, 100, 40), new Box(width - Side - 100, y, 100, 40));
