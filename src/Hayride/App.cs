@@ -65,6 +65,7 @@ internal static class App
         using var held = folderLock;
         SaveKeys.DeclareAll();
         var prefs = DataFolder.Open(folder, err, out var dataDir);
+        SaveKeys.MendStored(prefs);
         Preferences.Current = prefs;
         if (options.Level is int level) prefs.SetInt(SaveKeys.Level, level);
 

@@ -51,6 +51,28 @@ public static class SaveKeys
         (Level, 0), (Coins, 0), (Sound, 1), (Music, 1), (Volume, DefaultVolume), (Fullscreen, 0), (Quality, 0),
     };
 
+    /// <summary>
+    /// The value the game uses for a stored one: a switch reads anything but 0 as on (1), the volume
+    /// stops at 0 and 100. Any other key is taken as it is.
+    /// </summary>
+    public static int Mend(string key, int value) => key switch
+    {
+        Sound or Music => value != 0 ? 1 : 0,
+        Volume => Math.Clamp(value, 0, 100),
+        _ => value,
+    };
+
+    /// <summary>Stores the mended value of each sound setting that was out of range (a hand-edited file), so the file says what the game uses.</summary>
+    public static void MendStored(Preferences prefs)
+    {
+        foreach (var key in new[] { Sound, Music, Volume })
+        {
+            if (!prefs.HasKey(key)) continue;
+            int stored = prefs.GetInt(key), used = Mend(key, stored);
+            if (used != stored) prefs.SetInt(key, used);
+        }
+    }
+
     static readonly string[] Window = { WindowX, WindowY, WindowWidth, WindowHeight };
 
     /// <summary>Names every key above to the store.</summary>

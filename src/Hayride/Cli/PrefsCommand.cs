@@ -86,6 +86,9 @@ internal static class PrefsCommand
             err.WriteLine($"hayride: {reading.Path}: {reading.FaultCount - reading.Faults.Count} more lines cannot be read");
         if (reading.OverCap > 0)
             err.WriteLine($"hayride: {reading.Path} holds more than {Preferences.MaxKeys} keys; the game keeps {Preferences.MaxKeys} and sets {reading.OverCap} aside");
+        foreach (var (key, value) in reading.Values)
+            if (SaveKeys.Mend(key, value) != value)
+                err.WriteLine(Printable.Escape($"hayride: {reading.Path} holds {key}={value}, out of range; the game uses {SaveKeys.Mend(key, value)} and stores that on its next run"));
         List(reading.Values, output);
         return 0;
     }
@@ -95,7 +98,7 @@ internal static class PrefsCommand
     static void List(IReadOnlyDictionary<string, int> stored, TextWriter output)
     {
         var lines = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in stored) lines[key] = value.ToString(CultureInfo.InvariantCulture);
+        foreach (var (key, value) in stored) lines[key] = SaveKeys.Mend(key, value).ToString(CultureInfo.InvariantCulture);
         foreach (var (key, value) in SaveKeys.Defaults)
             if (!lines.ContainsKey(key)) lines[key] = value.ToString(CultureInfo.InvariantCulture) + " (default)";
         foreach (var (key, value) in lines) output.WriteLine(Printable.Escape($"{key}={value}"));

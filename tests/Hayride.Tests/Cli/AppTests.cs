@@ -74,6 +74,27 @@ public class AppTests : IDisposable
         Assert.Contains("Fullscreen=0 (default)", lines);
     }
 
+    [Theory]
+    [InlineData("Volume=999", "Volume=100")]
+    [InlineData("Volume=-4", "Volume=0")]
+    [InlineData("Sound=7", "Sound=1")]
+    [InlineData("Music=-1", "Music=1")]
+    public void An_out_of_range_sound_setting_is_shown_and_stored_as_the_game_uses_it(string written, string used)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "prefs.txt"), written + "\nLevel=2\n");
+
+        Assert.Equal(0, Run("prefs", "--data-dir", _dir));
+        Assert.Contains(used, _out.ToString().Replace("\r", "").Split('\n'));
+        Assert.Contains("out of range", _err.ToString());
+        Assert.Contains(written, File.ReadAllText(Path.Combine(_dir, "prefs.txt"))); // prefs changes nothing
+
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", _dir));
+        var stored = File.ReadAllText(Path.Combine(_dir, "prefs.txt")).Replace("\r", "").Split('\n');
+        Assert.Contains(used, stored);
+        Assert.Contains("Level=2", stored);
+    }
+
     [Fact]
     public void Prefs_prints_key_value_lines_and_reset_erases_them()
     {
