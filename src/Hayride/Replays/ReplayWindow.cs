@@ -23,6 +23,24 @@ internal sealed class ReplayWindow : IDisposable
     /// <summary>The height of the control bar under the game view, in window pixels.</summary>
     public const int BarHeight = 76;
 
+    /// <summary>Room left free under the window for a desktop's panel or task bar.</summary>
+    internal const int MonitorMargin = 40;
+
+    /// <summary>
+    /// The watching window's size for a recording of the given size: the recording and the bar
+    /// when they fit the monitor (less a margin for its panel), else the recording scaled down,
+    /// its shape kept, until they do. An unknown monitor (0) leaves the size alone.
+    /// </summary>
+    internal static (int Width, int Height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (width, height + BarHeight);
+        int roomH = Math.Max(1, monitorHeight - MonitorMargin - BarHeight);
+        double scale = Math.Min(1.0, Math.Min(roomH / (double)Math.Max(1, height), monitorWidth / (double)Math.Max(1, width)));
+        int w = Math.Max(1, (int)Math.Floor(width * scale));
+        int h = Math.Max(1, (int)Math.Floor(height * scale));
+        return (w, h + BarHeight);
+    }
+
     /// <summary>Frames played on after the recording, so the result's screen is seen.</summary>
     public const int TailFrames = 150;
 
@@ -87,6 +105,19 @@ internal sealed class ReplayWindow : IDisposable
             // Closing a window that never opened would crash inside the library.
             err.WriteLine("hayride: could not open a window (is there a display?); replay --verify runs without one");
             return 1;
+        }
+        if (framesTo is null)
+        {
+            // A tall recording plus the bar can be taller than the screen: the view is scaled down to fit.
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var (fw, fh) = FitToMonitor(replay.ScreenWidth, replay.ScreenHeight, mw, mh);
+            if (fw != replay.ScreenWidth || fh != height)
+            {
+                Raylib.SetWindowSize(fw, fh);
+                var at = Raylib.GetWindowPosition();
+                Raylib.SetWindowPosition(Math.Clamp((int)at.X, 0, Math.Max(0, mw - fw)), Math.Clamp((int)at.Y, 0, Math.Max(0, mh - MonitorMargin - fh)));
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
