@@ -25,7 +25,7 @@ internal static class DesktopUiComposer
     {
         var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "SettingsPopup", new Vector2(860, 1240), UiPalette.Panel);
         var popup = go.AddComponent(new SettingsPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-        ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "SETTINGS", FontSize = 88, Color = UiPalette.Ink });
+        ui.Text(panel, new TextLayout("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "SETTINGS", FontSize = 88, Color = UiPalette.Ink });
 
         var vib = SwitchRow(ui, panel, "VibrationRow", 390, "VIBRATION", "Vibration", IconId.VibrationOn);
         popup.vibrationIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>();
@@ -48,7 +48,7 @@ internal static class DesktopUiComposer
         Look(music, () => AudioSettings.Instance.MusicOn, IconId.MusicOn, IconId.MusicOff);
 
         // The volume: a caption with the value over a slider track.
-        var row = ui.Panel(panel, new PanelSpec("VolumeRow")
+        var row = ui.Panel(panel, new PanelLayout("VolumeRow")
         {
             At = new(0, -230),
             Size = new(720, 210),
@@ -56,7 +56,7 @@ internal static class DesktopUiComposer
             Radius = 40,
             ShadowColor = Color.Clear,
         });
-        ui.Text(row, new TextSpec("Label")
+        ui.Text(row, new TextLayout("Label")
         {
             Anchor = TopLeft,
             At = new(230, -55),
@@ -66,7 +66,7 @@ internal static class DesktopUiComposer
             Color = UiPalette.Ink,
             Alignment = TextAnchor.MiddleLeft,
         });
-        var value = ui.Text(row, new TextSpec("Value")
+        var value = ui.Text(row, new TextLayout("Value")
         {
             Anchor = TopRight,
             At = new(-130, -55),
@@ -76,14 +76,14 @@ internal static class DesktopUiComposer
             Color = UiPalette.Ink,
             Alignment = TextAnchor.MiddleRight,
         });
-        var track = ui.Node(row, new NodeSpec("Volume") { Anchor = Bottom, At = new(0, 62), Size = new(600, 44) });
+        var track = ui.Node(row, new NodeLayout("Volume") { Anchor = Bottom, At = new(0, 62), Size = new(600, 44) });
         var trackImage = ui.Image(track, Sprite.Rounded(22), UiPalette.Ink.WithAlpha(0.18f), raycast: true);
         trackImage.ShadowColor = Color.Clear;
         var trackButton = track.AddComponent<Button>();
         trackButton.PressedScale = 1f;
         var fillObject = ui.Stretch("Fill", track, 0);
         var fill = ui.Image(fillObject, Sprite.Rounded(22), UiPalette.Green);
-        var knob = ui.Node(track, new NodeSpec("Knob") { Side = 80 });
+        var knob = ui.Node(track, new NodeLayout("Knob") { Side = 80 });
         var knobImage = ui.Image(knob, Sprite.Circle, Color.White);
         knobImage.OutlineWidth = 6;
         knobImage.OutlineColor = UiPalette.GreenLip;
@@ -94,7 +94,7 @@ internal static class DesktopUiComposer
 
         // The picture quality: one wide pill under the volume that steps through AUTO, HIGH and
         // LOW (centred, so the arrow keys reach it from the volume, and the volume from the music).
-        var quality = ui.Button(panel, new ButtonSpec("Quality")
+        var quality = ui.Button(panel, new ButtonLayout("Quality")
         {
             At = new(0, -420),
             Size = new(600, 120),
@@ -103,7 +103,7 @@ internal static class DesktopUiComposer
             Label = QualityChoice.Caption(QualityChoice.Current),
             FontSize = 54,
         });
-        var qualityHint = ui.Text(panel, new TextSpec("QualityHint")
+        var qualityHint = ui.Text(panel, new TextLayout("QualityHint")
         {
             At = new(0, -520),
             Size = new(600, 50),
@@ -130,7 +130,7 @@ internal static class DesktopUiComposer
 
     static Button SwitchRow(UiBuilder ui, GameObject panel, string name, float y, string label, string button, IconId icon)
     {
-        var row = ui.Panel(panel, new PanelSpec(name)
+        var row = ui.Panel(panel, new PanelLayout(name)
         {
             At = new(0, y),
             Size = new(720, 170),
@@ -138,7 +138,7 @@ internal static class DesktopUiComposer
             Radius = 40,
             ShadowColor = Color.Clear,
         });
-        ui.Text(row, new TextSpec("Label")
+        ui.Text(row, new TextLayout("Label")
         {
             Anchor = Left,
             At = new(230, 0),
@@ -148,7 +148,7 @@ internal static class DesktopUiComposer
             Color = UiPalette.Ink,
             Alignment = TextAnchor.MiddleLeft,
         });
-        return ui.RoundButton(row, new RoundButtonSpec(button)
+        return ui.RoundButton(row, new RoundButtonLayout(button)
         {
             Anchor = Right,
             At = new(-110, 6),
@@ -174,14 +174,14 @@ internal static class DesktopUiComposer
     {
         var (go, panel, tw) = UiComposer.PopupFrame(ui, popups, "PausePopup", new Vector2(780, 900), UiPalette.Panel);
         var popup = go.AddComponent(new PausePopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-        var badge = ui.Node(panel, new NodeSpec("Badge") { Anchor = Top, At = new(0, -150), Side = 150 });
+        var badge = ui.Node(panel, new NodeLayout("Badge") { Anchor = Top, At = new(0, -150), Side = 150 });
         var badgeImage = ui.Image(badge, Sprite.Circle, UiPalette.Blue);
         badgeImage.ShadowColor = UiPalette.BlueLip;
         badgeImage.ShadowSoftness = 2;
         badgeImage.ShadowOffset = new Vector2(0, -8);
-        ui.Icon(badge, new IconSpec("Icon") { Side = 90, Icon = IconId.Pause });
-        ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -310), Size = new(700, 120), Text = "PAUSED", FontSize = 100, Color = UiPalette.Ink });
-        var resume = ui.Button(panel, new ButtonSpec("Resume")
+        ui.Icon(badge, new IconLayout("Icon") { Side = 90, Icon = IconId.Pause });
+        ui.Text(panel, new TextLayout("Title") { Anchor = Top, At = new(0, -310), Size = new(700, 120), Text = "PAUSED", FontSize = 100, Color = UiPalette.Ink });
+        var resume = ui.Button(panel, new ButtonLayout("Resume")
         {
             Anchor = Top,
             At = new(0, -490),
@@ -193,7 +193,7 @@ internal static class DesktopUiComposer
         });
         resume.onClick.Register(popup.Resume);
         resume.GameObject.AddComponent<PrimaryButton>();
-        var settings = ui.Button(panel, new ButtonSpec("PauseSettings")
+        var settings = ui.Button(panel, new ButtonLayout("PauseSettings")
         {
             Anchor = Top,
             At = new(0, -670),
@@ -205,7 +205,7 @@ internal static class DesktopUiComposer
             Icon = IconId.Gear,
         });
         settings.onClick.Register(popup.OpenSettings);
-        ui.Text(panel, new TextSpec("Hint")
+        ui.Text(panel, new TextLayout("Hint")
         {
             Anchor = Bottom,
             At = new(0, 70),
@@ -229,7 +229,7 @@ internal static class DesktopUiComposer
             hint.Name = "Play";
             hint.AddComponent<PrimaryButton>();
         }
-        var map = ui.RoundButton(menuRoot, new RoundButtonSpec("Levels")
+        var map = ui.RoundButton(menuRoot, new RoundButtonLayout("Levels")
         {
             Anchor = TopLeft,
             At = new(120, -300),
@@ -247,7 +247,7 @@ internal static class DesktopUiComposer
         var (go, group) = ui.Layer("LevelSelectScreen", canvas);
         var screen = go.AddComponent(new LevelSelectScreen { _startEvent = ch.Start, canvasGroup = group });
         var tw = ui.Tweens(go);
-        var (dim, panel, ribbon) = UiComposer.RibbonPanel(ui, go, new ResultPanelSpec
+        var (dim, panel, ribbon) = UiComposer.RibbonPanel(ui, go, new ResultPanelLayout
         {
             At = new(0, -20),
             Size = new(980, 1640),
@@ -275,7 +275,7 @@ internal static class DesktopUiComposer
         }
         screen.cells = cells;
 
-        var back = ui.RoundButton(go, new RoundButtonSpec("Back")
+        var back = ui.RoundButton(go, new RoundButtonLayout("Back")
         {
             Anchor = TopLeft,
             At = new(120, -130),
@@ -294,7 +294,7 @@ internal static class DesktopUiComposer
 
     static LevelCell BuildCell(UiBuilder ui, GameObject panel, int index, Vector2 at, Vector2 size, LevelSelectScreen screen)
     {
-        var b = ui.Button(panel, new ButtonSpec("Level" + (index + 1).ToString(CultureInfo.InvariantCulture))
+        var b = ui.Button(panel, new ButtonLayout("Level" + (index + 1).ToString(CultureInfo.InvariantCulture))
         {
             At = at,
             Size = size,
@@ -303,7 +303,7 @@ internal static class DesktopUiComposer
             Shape = Sprite.Rounded(34),
         });
         var go = b.GameObject;
-        var number = ui.Text(go, new TextSpec("Number")
+        var number = ui.Text(go, new TextLayout("Number")
         {
             At = new(0, size.Y * 0.12f),
             Size = new(size.X, size.Y * 0.5f),
@@ -316,7 +316,7 @@ internal static class DesktopUiComposer
         float starSize = Math.Min(44, size.Y * 0.24f);
         for (int s = 0; s < 3; s++)
         {
-            stars[s] = ui.Icon(go, new IconSpec("Star" + (s + 1).ToString(CultureInfo.InvariantCulture))
+            stars[s] = ui.Icon(go, new IconLayout("Star" + (s + 1).ToString(CultureInfo.InvariantCulture))
             {
                 Anchor = Bottom,
                 At = new((s - 1) * starSize * 1.05f, size.Y * 0.2f + (s == 1 ? 6 : 0)),
@@ -325,11 +325,11 @@ internal static class DesktopUiComposer
                 Color = UiPalette.Gold,
             });
         }
-        var lockIcon = ui.Icon(go, new IconSpec("Lock") { At = new(0, 4), Side = Math.Min(90, size.Y * 0.5f), Icon = IconId.Lock, Color = Color.White.WithAlpha(0.9f) });
+        var lockIcon = ui.Icon(go, new IconLayout("Lock") { At = new(0, 4), Side = Math.Min(90, size.Y * 0.5f), Icon = IconId.Lock, Color = Color.White.WithAlpha(0.9f) });
         var primary = go.AddComponent<PrimaryButton>();
         b.onClick.Register(() => screen.Play(index));
         // Beside the cell, not inside it: a click on it watches the best win and does not play.
-        var watch = ui.RoundButton(panel, new RoundButtonSpec("Watch" + (index + 1).ToString(CultureInfo.InvariantCulture))
+        var watch = ui.RoundButton(panel, new RoundButtonLayout("Watch" + (index + 1).ToString(CultureInfo.InvariantCulture))
         {
             At = new(at.X + size.X * 0.5f - 22, at.Y + size.Y * 0.5f - 22),
             Side = 58,
@@ -353,7 +353,7 @@ internal static class DesktopUiComposer
             if (canvas.FindChild(name) is { } primary && primary.GetComponent<PrimaryButton>() is null) primary.AddComponent<PrimaryButton>();
 
         // The focus ring: four bars over everything else, placed around the focused button.
-        var ring = ui.Node(canvas, new NodeSpec("FocusRing") { Anchor = BottomLeft, Side = 100, Pivot = BottomLeft });
+        var ring = ui.Node(canvas, new NodeLayout("FocusRing") { Anchor = BottomLeft, Side = 100, Pivot = BottomLeft });
         var group = ring.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -16,7 +16,7 @@ internal static class EditorUiComposer
     public static void AddMenuButtons(UiBuilder ui, GameObject canvas, GameWorld world)
     {
         if (canvas.FindChild("MenuScreen") is not { } menu) return;
-        var mine = ui.Button(menu, new ButtonSpec("MyFarms")
+        var mine = ui.Button(menu, new ButtonLayout("MyFarms")
         {
             Anchor = TopRight,
             At = new(-175, -250),
@@ -27,7 +27,7 @@ internal static class EditorUiComposer
             FontSize = 40,
         });
         mine.onClick.Register(() => world.HostRequest = OpenMyFarms);
-        var make = ui.Button(menu, new ButtonSpec("MakeFarm")
+        var make = ui.Button(menu, new ButtonLayout("MakeFarm")
         {
             Anchor = TopRight,
             At = new(-175, -350),

@@ -292,10 +292,10 @@ public static class FeedbackComposer
     /// <summary>A pointing hand drawn from rounded shapes, its fingertip at the element's pivot, with a touch ring.</summary>
     static TutorialHand BuildHand(UiBuilder ui, GameObject overlay, RectTransform canvasRect)
     {
-        var hand = ui.Node(overlay, new NodeSpec("TutorialHand") { Side = 10 });
-        ui.Image(hand, new ImageSpec("Touch") { Side = 90, Sprite = Sprite.Circle, Color = Color.White.WithAlpha(0.45f) });
+        var hand = ui.Node(overlay, new NodeLayout("TutorialHand") { Side = 10 });
+        ui.Image(hand, new ImageLayout("Touch") { Side = 90, Sprite = Sprite.Circle, Color = Color.White.WithAlpha(0.45f) });
         // The same hand as the menu's: its fingertip (the top of the icon, a little left of centre) at the pivot.
-        ui.Icon(hand, new IconSpec("Graphic")
+        ui.Icon(hand, new IconLayout("Graphic")
         {
             At = new(18, -78),
             Side = 170,

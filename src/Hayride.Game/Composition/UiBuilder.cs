@@ -7,8 +7,8 @@ using Hayride.Engine.Ui;
 namespace Hayride.Game.Composition;
 
 /// <summary>
-/// Authors interface elements from named specs: <c>ui.Text(parent, new TextSpec("Title") { Anchor = Top, At = new(0, -95), ... })</c>.
-/// A new kind of element is a spec (a <see cref="NodeSpec"/> with what it shows) and one method here.
+/// Authors interface elements from named layouts: <c>ui.Text(parent, new TextLayout("Title") { Anchor = Top, At = new(0, -95), ... })</c>.
+/// A new kind of element is a layout (a <see cref="NodeLayout"/> with what it shows) and one method here.
 /// </summary>
 internal sealed class UiBuilder
 {
@@ -26,14 +26,14 @@ internal sealed class UiBuilder
 
     public UiBuilder(Scene scene) => _scene = scene;
 
-    /// <summary>An element placed in its parent as the spec says.</summary>
-    public GameObject Node(GameObject parent, NodeSpec spec)
+    /// <summary>An element placed in its parent as the layout says.</summary>
+    public GameObject Node(GameObject parent, NodeLayout layout)
     {
-        var go = _scene.CreateObject(spec.Name, parent.Transform);
+        var go = _scene.CreateObject(layout.Name, parent.Transform);
         var rt = go.AddComponent<RectTransform>();
-        rt.Anchor(spec.Anchor, spec.Size);
-        rt.Pivot = spec.Pivot ?? Center;
-        rt.AnchoredPosition = spec.At;
+        rt.Anchor(layout.Anchor, layout.Size);
+        rt.Pivot = layout.Pivot ?? Center;
+        rt.AnchoredPosition = layout.At;
         return go;
     }
 
@@ -65,76 +65,76 @@ internal sealed class UiBuilder
     }
 
     /// <summary>An element showing an image.</summary>
-    public Image Image(GameObject parent, ImageSpec spec) => Graphic(Node(parent, spec), spec.Sprite, spec);
+    public Image Image(GameObject parent, ImageLayout layout) => Graphic(Node(parent, layout), layout.Sprite, layout);
 
     /// <summary>A rounded panel with a soft drop shadow.</summary>
-    public GameObject Panel(GameObject parent, PanelSpec spec)
+    public GameObject Panel(GameObject parent, PanelLayout layout)
     {
-        var go = Node(parent, spec);
-        var img = Graphic(go, Sprite.Rounded(spec.Radius), spec);
-        img.ShadowColor = spec.ShadowColor ?? UiPalette.Shadow;
-        img.ShadowOffset = spec.ShadowOffset ?? new Vector2(0, -16);
-        img.ShadowSoftness = spec.ShadowSoftness ?? 36;
+        var go = Node(parent, layout);
+        var img = Graphic(go, Sprite.Rounded(layout.Radius), layout);
+        img.ShadowColor = layout.ShadowColor ?? UiPalette.Shadow;
+        img.ShadowOffset = layout.ShadowOffset ?? new Vector2(0, -16);
+        img.ShadowSoftness = layout.ShadowSoftness ?? 36;
         return go;
     }
 
     /// <summary>A text element.</summary>
-    public TextLabel Text(GameObject parent, TextSpec spec)
+    public TextLabel Text(GameObject parent, TextLayout layout)
     {
-        var go = Node(parent, spec);
+        var go = Node(parent, layout);
         var label = go.AddComponent<TextLabel>();
-        label.Text = spec.Text;
-        label.FontSize = spec.FontSize;
-        label.Color = spec.Color;
-        label.OutlineWidth = spec.Outline;
-        label.OutlineColor = spec.OutlineColor ?? UiPalette.Outline;
-        if (spec.Alignment is { } alignment) label.Alignment = alignment;
-        if (spec.Shadow)
+        label.Text = layout.Text;
+        label.FontSize = layout.FontSize;
+        label.Color = layout.Color;
+        label.OutlineWidth = layout.Outline;
+        label.OutlineColor = layout.OutlineColor ?? UiPalette.Outline;
+        if (layout.Alignment is { } alignment) label.Alignment = alignment;
+        if (layout.Shadow)
         {
             label.ShadowColor = new Color(0, 0, 0, 0.3f);
-            label.ShadowOffset = new Vector2(0, -spec.FontSize * 0.07f);
+            label.ShadowOffset = new Vector2(0, -layout.FontSize * 0.07f);
         }
         return label;
     }
 
     /// <summary>An icon element.</summary>
-    public Image Icon(GameObject parent, IconSpec spec) => Graphic(Node(parent, spec), Sprite.Icon(spec.Icon), spec);
+    public Image Icon(GameObject parent, IconLayout layout) => Graphic(Node(parent, layout), Sprite.Icon(layout.Icon), layout);
 
     /// <summary>A chunky button: rounded face with a darker lip below it, an optional label and icon.</summary>
-    public Button Button(GameObject parent, ButtonSpec spec)
+    public Button Button(GameObject parent, ButtonLayout layout)
     {
-        var size = spec.Size;
-        var go = Node(parent, spec);
-        Face(go, spec.Shape ?? Sprite.Rounded(Math.Min(size.X, size.Y) * 0.5f), spec.Face, spec.Lip);
+        var size = layout.Size;
+        var go = Node(parent, layout);
+        Face(go, layout.Shape ?? Sprite.Rounded(Math.Min(size.X, size.Y) * 0.5f), layout.Face, layout.Lip);
         var button = go.AddComponent<Button>();
-        if (spec.Icon is { } icon)
+        if (layout.Icon is { } icon)
         {
-            float x = spec.Label is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
-            Icon(go, new IconSpec("Icon") { At = new(x, 4), Side = Math.Min(size.Y * 0.58f, size.X * 0.6f), Icon = icon });
+            float x = layout.Label is null ? 0 : -size.X * 0.5f + size.Y * 0.55f;
+            Icon(go, new IconLayout("Icon") { At = new(x, 4), Side = Math.Min(size.Y * 0.58f, size.X * 0.6f), Icon = icon });
         }
-        if (spec.Label is { } text)
+        if (layout.Label is { } text)
         {
-            float shift = spec.Icon is null ? 0 : size.Y * 0.28f;
-            Text(go, new TextSpec("Label")
+            float shift = layout.Icon is null ? 0 : size.Y * 0.28f;
+            Text(go, new TextLayout("Label")
             {
                 At = new(shift, 6),
                 Size = new(size.X - 40 - shift * 2, size.Y),
                 Text = text,
-                FontSize = spec.FontSize,
+                FontSize = layout.FontSize,
                 Outline = 5,
-                OutlineColor = spec.Lip,
+                OutlineColor = layout.Lip,
             });
         }
         return button;
     }
 
     /// <summary>A round icon button.</summary>
-    public Button RoundButton(GameObject parent, RoundButtonSpec spec)
+    public Button RoundButton(GameObject parent, RoundButtonLayout layout)
     {
-        var go = Node(parent, spec);
-        Face(go, Sprite.Circle, spec.Face, spec.Lip);
+        var go = Node(parent, layout);
+        Face(go, Sprite.Circle, layout.Face, layout.Lip);
         var button = go.AddComponent<Button>();
-        Icon(go, new IconSpec("Icon") { At = new(0, 2), Side = spec.Size.X * 0.6f, Icon = spec.Icon, Color = spec.IconColor });
+        Icon(go, new IconLayout("Icon") { At = new(0, 2), Side = layout.Size.X * 0.6f, Icon = layout.Icon, Color = layout.IconColor });
         return button;
     }
 
@@ -147,14 +147,14 @@ internal sealed class UiBuilder
         img.ShadowSoftness = 2;
     }
 
-    Image Graphic(GameObject go, Sprite? sprite, GraphicSpec spec)
+    Image Graphic(GameObject go, Sprite? sprite, GraphicLayout layout)
     {
-        var img = Image(go, sprite, spec.Color, spec.Raycast);
-        img.OutlineWidth = spec.Outline;
-        if (spec.OutlineColor is { } outline) img.OutlineColor = outline;
-        if (spec.ShadowColor is { } shadow) img.ShadowColor = shadow;
-        if (spec.ShadowOffset is { } offset) img.ShadowOffset = offset;
-        if (spec.ShadowSoftness is { } softness) img.ShadowSoftness = softness;
+        var img = Image(go, sprite, layout.Color, layout.Raycast);
+        img.OutlineWidth = layout.Outline;
+        if (layout.OutlineColor is { } outline) img.OutlineColor = outline;
+        if (layout.ShadowColor is { } shadow) img.ShadowColor = shadow;
+        if (layout.ShadowOffset is { } offset) img.ShadowOffset = offset;
+        if (layout.ShadowSoftness is { } softness) img.ShadowSoftness = softness;
         return img;
     }
 

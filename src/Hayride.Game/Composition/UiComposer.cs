@@ -109,7 +109,7 @@ public static class UiComposer
         var tw = ui.Tweens(go);
 
         // Laid out around the farm: the camera frames it between the texts above and "TAP TO PLAY" below.
-        var brand = ui.Text(go, new TextSpec("Brand")
+        var brand = ui.Text(go, new TextLayout("Brand")
         {
             Anchor = Top,
             At = new(0, -222),
@@ -120,7 +120,7 @@ public static class UiComposer
             Outline = 7,
             Shadow = true,
         });
-        var title = ui.Text(go, new TextSpec("LevelTitle")
+        var title = ui.Text(go, new TextLayout("LevelTitle")
         {
             Anchor = Top,
             At = new(0, -328),
@@ -131,7 +131,7 @@ public static class UiComposer
             Shadow = true,
         });
         menu.levelLabel = title;
-        var name = ui.Text(go, new TextSpec("LevelName")
+        var name = ui.Text(go, new TextLayout("LevelName")
         {
             Anchor = Top,
             At = new(0, -438),
@@ -144,11 +144,11 @@ public static class UiComposer
         });
         menu.titleLabel = name;
         // The level's best win so far.
-        var best = ui.Node(go, new NodeSpec("BestStars") { Anchor = Top, At = new(0, -503), Size = new(220, 60) });
+        var best = ui.Node(go, new NodeLayout("BestStars") { Anchor = Top, At = new(0, -503), Size = new(220, 60) });
         menu.starImages = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            menu.starImages[i] = ui.Icon(best, new IconSpec("Star" + (i + 1))
+            menu.starImages[i] = ui.Icon(best, new IconLayout("Star" + (i + 1))
             {
                 At = new(-66 + 66 * i, 0),
                 Side = 56,
@@ -160,7 +160,7 @@ public static class UiComposer
         }
         menu._levelDataEvent = ch.LevelData;
 
-        var hint = ui.Text(go, new TextSpec("TapToPlay")
+        var hint = ui.Text(go, new TextLayout("TapToPlay")
         {
             Anchor = Bottom,
             At = new(0, 190),
@@ -170,7 +170,7 @@ public static class UiComposer
             Outline = 8,
             Shadow = true,
         });
-        var hand = ui.Icon(go, new IconSpec("Hand")
+        var hand = ui.Icon(go, new IconLayout("Hand")
         {
             Anchor = Bottom,
             At = new(310, 145),
@@ -182,7 +182,7 @@ public static class UiComposer
         });
 
         // Small in the corner: which build the player runs, for a bug report.
-        ui.Text(go, new TextSpec("Version")
+        ui.Text(go, new TextLayout("Version")
         {
             Anchor = BottomRight,
             At = new(-170, 40),
@@ -193,7 +193,7 @@ public static class UiComposer
             Alignment = TextAnchor.LowerRight,
         });
 
-        var settings = ui.RoundButton(go, new RoundButtonSpec("Settings")
+        var settings = ui.RoundButton(go, new RoundButtonLayout("Settings")
         {
             Anchor = TopLeft,
             At = new(120, -130),
@@ -218,7 +218,7 @@ public static class UiComposer
 
         if (editor)
         {
-            var reward = ui.Button(go, new ButtonSpec("Reward")
+            var reward = ui.Button(go, new ButtonLayout("Reward")
             {
                 Anchor = BottomLeft,
                 At = new(190, 75),
@@ -230,8 +230,8 @@ public static class UiComposer
             });
             var label = reward.GameObject.FindChild("Label")!.GetComponent<RectTransform>()!;
             label.AnchoredPosition = new Vector2(30, 6);
-            var watch = ui.Icon(reward.GameObject, new IconSpec("WatchIcon") { Anchor = Left, At = new(62, 4), Side = 72, Icon = IconId.Video });
-            var loading = ui.Icon(reward.GameObject, new IconSpec("LoadingIcon") { Anchor = Left, At = new(62, 4), Side = 66, Icon = IconId.Loading });
+            var watch = ui.Icon(reward.GameObject, new IconLayout("WatchIcon") { Anchor = Left, At = new(62, 4), Side = 72, Icon = IconId.Video });
+            var loading = ui.Icon(reward.GameObject, new IconLayout("LoadingIcon") { Anchor = Left, At = new(62, 4), Side = 66, Icon = IconId.Loading });
             reward.GameObject.AddComponent(new RewardVideoButton { watchAdIcon = watch.GameObject, loadingAdIcon = loading.GameObject }).Reset();
             PopIn(tw, reward.GameObject, 0.3f, 0.35f);
             parts.RewardButton = reward;
@@ -247,8 +247,8 @@ public static class UiComposer
         var screen = go.AddComponent(new InGameScreen { _winEvent = ch.Win, _failEvent = ch.Die, _levelDataEvent = ch.LevelData, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var bar = ui.Node(go, new NodeSpec("LevelProgress") { Anchor = Top, At = new(-20, -170), Size = new(700, 200) });
-        var level = ui.Text(bar, new TextSpec("Level")
+        var bar = ui.Node(go, new NodeLayout("LevelProgress") { Anchor = Top, At = new(-20, -170), Size = new(700, 200) });
+        var level = ui.Text(bar, new TextLayout("Level")
         {
             Anchor = Top,
             At = new(20, -40),
@@ -258,7 +258,7 @@ public static class UiComposer
             Outline = 7,
             Shadow = true,
         });
-        var back = ui.Image(bar, new ImageSpec("Bar")
+        var back = ui.Image(bar, new ImageLayout("Bar")
         {
             At = new(20, -20),
             Size = new(600, 56),
@@ -270,7 +270,7 @@ public static class UiComposer
         var fillObject = ui.Stretch("Fill", back, 9);
         var fill = ui.Image(fillObject, Sprite.Rounded(19), UiPalette.Bar);
         fill.FillAmount = 0f;
-        var badge = ui.Image(bar, new ImageSpec("WheatBadge")
+        var badge = ui.Image(bar, new ImageLayout("WheatBadge")
         {
             At = new(-290, -20),
             Side = 110,
@@ -282,8 +282,8 @@ public static class UiComposer
             ShadowSoftness = 12,
             ShadowOffset = new(0, -6),
         }).GameObject;
-        ui.Icon(badge, new IconSpec("Icon") { Side = 76, Icon = IconId.Wheat, Color = UiPalette.Ink });
-        var count = ui.Text(bar, new TextSpec("Count") { At = new(20, -20), Size = new(600, 56), FontSize = 40, Outline = 4 });
+        ui.Icon(badge, new IconLayout("Icon") { Side = 76, Icon = IconId.Wheat, Color = UiPalette.Ink });
+        var count = ui.Text(bar, new TextLayout("Count") { At = new(20, -20), Size = new(600, 56), FontSize = 40, Outline = 4 });
         bar.AddComponent(new LevelProgressionWidget
         {
             levelLabel = level,
@@ -303,7 +303,7 @@ public static class UiComposer
         var screen = go.AddComponent(new VictoryScreen { _loadMainMenuEvent = ch.LoadMainMenu, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var panel = ResultPanel(ui, go, tw, new ResultPanelSpec
+        var panel = ResultPanel(ui, go, tw, new ResultPanelLayout
         {
             At = new(0, 90),
             Size = new(880, 940),
@@ -320,7 +320,7 @@ public static class UiComposer
         (float X, float Y, float Size)[] starAt = { (-220, -250, 170), (0, -215, 220), (220, -250, 170) };
         for (int i = 0; i < 3; i++)
         {
-            var star = screen.starImages[i] = ui.Icon(panel, new IconSpec("Star" + (i + 1))
+            var star = screen.starImages[i] = ui.Icon(panel, new IconLayout("Star" + (i + 1))
             {
                 Anchor = Top,
                 At = new(starAt[i].X, starAt[i].Y),
@@ -332,7 +332,7 @@ public static class UiComposer
             });
             stars[i] = star.GameObject;
         }
-        screen.rewardCaption = ui.Text(panel, new TextSpec("RewardCaption")
+        screen.rewardCaption = ui.Text(panel, new TextLayout("RewardCaption")
         {
             At = new(0, -10),
             Size = new(700, 70),
@@ -343,8 +343,8 @@ public static class UiComposer
 
         // A direct child of the full-screen root, anchored at the centre: its local position is in the
         // coin flights' frame (offset from the canvas centre).
-        var coinWidget = ui.Node(go, new NodeSpec("CoinReward") { At = new(0, -10), Size = new(380, 150) });
-        ui.Icon(coinWidget, new IconSpec("Coin")
+        var coinWidget = ui.Node(go, new NodeLayout("CoinReward") { At = new(0, -10), Size = new(380, 150) });
+        ui.Icon(coinWidget, new IconLayout("Coin")
         {
             At = new(-95, 0),
             Side = 130,
@@ -353,7 +353,7 @@ public static class UiComposer
             ShadowColor = UiPalette.Shadow,
             ShadowSoftness = 10,
         });
-        var amount = ui.Text(coinWidget, new TextSpec("Amount")
+        var amount = ui.Text(coinWidget, new TextLayout("Amount")
         {
             At = new(75, 4),
             Size = new(240, 150),
@@ -367,7 +367,7 @@ public static class UiComposer
         screen.coinWidget = coinWidget;
         screen.coinLabel = amount;
 
-        var claim = ui.Button(go, new ButtonSpec("Claim")
+        var claim = ui.Button(go, new ButtonLayout("Claim")
         {
             At = new(0, -215),
             Size = new(580, 170),
@@ -377,10 +377,10 @@ public static class UiComposer
             FontSize = 84,
         });
         claim.onClick.Register(screen.Claim);
-        var noThanks = ui.Image(go, new ImageSpec("NoThanks") { At = new(0, -470), Size = new(640, 100), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
+        var noThanks = ui.Image(go, new ImageLayout("NoThanks") { At = new(0, -470), Size = new(640, 100), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
         var noThanksButton = noThanks.AddComponent<Button>();
         // It plays on without the coins: the label says so.
-        screen.noThanksLabel = ui.Text(noThanks, new TextSpec("Label") { Size = new(640, 100), Text = "No thanks, skip +20", FontSize = 52, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
+        screen.noThanksLabel = ui.Text(noThanks, new TextLayout("Label") { Size = new(640, 100), Text = "No thanks, skip +20", FontSize = 52, Color = Color.White.WithAlpha(0.9f), Outline = 4 });
         noThanksButton.onClick.Register(screen.NoThanks);
         screen.claimControls = new[] { claim, noThanksButton };
         var watchVictory = WatchReplay(ui, go, ch, -590);
@@ -402,7 +402,7 @@ public static class UiComposer
         var screen = go.AddComponent(new FailedScreen { _loadMainMenuEvent = ch.LoadMainMenu, canvasGroup = group });
         var tw = ui.Tweens(go);
 
-        var panel = ResultPanel(ui, go, tw, new ResultPanelSpec
+        var panel = ResultPanel(ui, go, tw, new ResultPanelLayout
         {
             At = new(0, 80),
             Size = new(860, 760),
@@ -414,7 +414,7 @@ public static class UiComposer
             TitleWidth = 740,
         });
 
-        var badge = ui.Image(panel, new ImageSpec("Badge")
+        var badge = ui.Image(panel, new ImageLayout("Badge")
         {
             At = new(0, 70),
             Side = 230,
@@ -423,10 +423,10 @@ public static class UiComposer
             Outline = 10,
             OutlineColor = UiPalette.Red.WithAlpha(0.5f),
         }).GameObject;
-        ui.Icon(badge, new IconSpec("Icon") { Side = 140, Icon = IconId.Close, Color = UiPalette.Red });
-        ui.Text(panel, new TextSpec("Message") { At = new(0, -125), Size = new(760, 80), Text = "You hit your own cart!", FontSize = 54, Color = UiPalette.Ink });
+        ui.Icon(badge, new IconLayout("Icon") { Side = 140, Icon = IconId.Close, Color = UiPalette.Red });
+        ui.Text(panel, new TextLayout("Message") { At = new(0, -125), Size = new(760, 80), Text = "You hit your own cart!", FontSize = 54, Color = UiPalette.Ink });
 
-        var retry = ui.Button(go, new ButtonSpec("Retry")
+        var retry = ui.Button(go, new ButtonLayout("Retry")
         {
             At = new(0, -300),
             Size = new(600, 170),
@@ -449,9 +449,9 @@ public static class UiComposer
     // A quiet text link under a result screen's main button; shown only where replays are kept.
     static GameObject WatchReplay(UiBuilder ui, GameObject screen, Channels ch, float y)
     {
-        var go = ui.Image(screen, new ImageSpec("WatchReplay") { At = new(0, y), Size = new(440, 90), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
+        var go = ui.Image(screen, new ImageLayout("WatchReplay") { At = new(0, y), Size = new(440, 90), Sprite = null, Color = Color.Clear, Raycast = true }).GameObject;
         var button = go.AddComponent<Button>();
-        ui.Text(go, new TextSpec("Label") { Size = new(440, 90), Text = "Watch replay", FontSize = 50, Color = Color.White.WithAlpha(0.85f), Outline = 4 });
+        ui.Text(go, new TextLayout("Label") { Size = new(440, 90), Text = "Watch replay", FontSize = 50, Color = Color.White.WithAlpha(0.85f), Outline = 4 });
         go.AddComponent<CanvasGroup>();
         screen.AddComponent(new WatchReplayLink { _watchReplayEvent = ch.WatchReplay, button = button });
         return go;
@@ -462,9 +462,9 @@ public static class UiComposer
     /// with its ribbon title, and their entrance (the backdrop fades, the panel pops, the ribbon
     /// slides down). Returns the panel, for the screen's own content.
     /// </summary>
-    static GameObject ResultPanel(UiBuilder ui, GameObject screen, TweenPlayer tw, ResultPanelSpec spec)
+    static GameObject ResultPanel(UiBuilder ui, GameObject screen, TweenPlayer tw, ResultPanelLayout layout)
     {
-        var (dim, panel, ribbon) = RibbonPanel(ui, screen, spec);
+        var (dim, panel, ribbon) = RibbonPanel(ui, screen, layout);
         FadeIn(tw, dim, UiPalette.Dim.A, 0f, 0.3f);
         PopIn(tw, panel, 0.05f, 0.45f, 0.5f);
         SlideIn(tw, ribbon, new Vector2(0, 160), 0.15f, 0.45f);
@@ -472,39 +472,39 @@ public static class UiComposer
     }
 
     /// <summary>A dim backdrop that catches taps and a panel with a ribbon title; the caller gives them their entrance.</summary>
-    internal static (GameObject Dim, GameObject Panel, GameObject Ribbon) RibbonPanel(UiBuilder ui, GameObject screen, ResultPanelSpec spec)
+    internal static (GameObject Dim, GameObject Panel, GameObject Ribbon) RibbonPanel(UiBuilder ui, GameObject screen, ResultPanelLayout layout)
     {
         var dim = ui.Stretch("Dim", screen);
         ui.Image(dim, Sprite.Rectangle, UiPalette.Dim, raycast: true);
 
-        var panel = ui.Panel(screen, new PanelSpec("Panel")
+        var panel = ui.Panel(screen, new PanelLayout("Panel")
         {
-            At = spec.At,
-            Size = spec.Size,
+            At = layout.At,
+            Size = layout.Size,
             Color = UiPalette.Panel,
             Radius = 64,
             Outline = 8,
             OutlineColor = UiPalette.PanelEdge,
         });
-        var ribbon = ui.Panel(panel, new PanelSpec("Ribbon")
+        var ribbon = ui.Panel(panel, new PanelLayout("Ribbon")
         {
             Anchor = Top,
             At = new(0, 10),
-            Size = new(spec.RibbonWidth, spec.RibbonHeight),
-            Color = spec.Ribbon,
+            Size = new(layout.RibbonWidth, layout.RibbonHeight),
+            Color = layout.Ribbon,
             Radius = 44,
-            ShadowColor = spec.RibbonLip,
+            ShadowColor = layout.RibbonLip,
             ShadowSoftness = 2,
             ShadowOffset = new(0, -12),
         });
-        ui.Text(ribbon, new TextSpec("Title")
+        ui.Text(ribbon, new TextLayout("Title")
         {
             At = new(0, 4),
-            Size = new(spec.TitleWidth, spec.RibbonHeight - 20),
-            Text = spec.Title,
-            FontSize = spec.TitleFontSize,
+            Size = new(layout.TitleWidth, layout.RibbonHeight - 20),
+            Text = layout.Title,
+            FontSize = layout.TitleFontSize,
             Outline = 6,
-            OutlineColor = spec.RibbonLip,
+            OutlineColor = layout.RibbonLip,
         });
         return (dim, panel, ribbon);
     }
@@ -516,13 +516,13 @@ public static class UiComposer
         hud.AddComponent<InGameUIChecker>();
 
         // Top right: the top left holds the level's progress bar in play.
-        var dropdown = ui.Node(hud, new NodeSpec("Dropdown") { Anchor = TopRight, At = new(-120, -130), Side = 120 });
+        var dropdown = ui.Node(hud, new NodeLayout("Dropdown") { Anchor = TopRight, At = new(-120, -130), Side = 120 });
         var dropGroup = dropdown.AddComponent<CanvasGroup>();
         dropGroup.Alpha = 0f;
-        var vib = ui.RoundButton(dropdown, new RoundButtonSpec("WidgetVibration") { Side = 120, Icon = IconId.VibrationOn, IconColor = UiPalette.Ink });
+        var vib = ui.RoundButton(dropdown, new RoundButtonLayout("WidgetVibration") { Side = 120, Icon = IconId.VibrationOn, IconColor = UiPalette.Ink });
         var vibIcon = vib.GameObject.FindChild("Icon")!.GetComponent<Image>()!;
 
-        var gear = ui.RoundButton(hud, new RoundButtonSpec("Settings")
+        var gear = ui.RoundButton(hud, new RoundButtonLayout("Settings")
         {
             Anchor = TopRight,
             At = new(-120, -130),
@@ -550,12 +550,12 @@ public static class UiComposer
 
     static CoinWidget BuildCoinCounter(UiBuilder ui, GameObject canvas)
     {
-        var counter = ui.Node(canvas, new NodeSpec("CoinCounter") { Anchor = TopRight, At = new(-50, -80), Size = new(320, 104), Pivot = new(1, 1) });
+        var counter = ui.Node(canvas, new NodeLayout("CoinCounter") { Anchor = TopRight, At = new(-50, -80), Size = new(320, 104), Pivot = new(1, 1) });
         var group = counter.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var pill = ui.Image(counter, Sprite.Rounded(52), UiPalette.Glass);
         pill.RaycastTarget = false;
-        var coin = ui.Icon(counter, new IconSpec("Coin")
+        var coin = ui.Icon(counter, new IconLayout("Coin")
         {
             Anchor = Left,
             At = new(10, 0),
@@ -565,7 +565,7 @@ public static class UiComposer
             ShadowColor = UiPalette.Shadow,
             ShadowSoftness = 8,
         });
-        var text = ui.Text(counter, new TextSpec("Amount") { At = new(45, 4), Size = new(200, 104), Text = "0", FontSize = 70, Outline = 5 });
+        var text = ui.Text(counter, new TextLayout("Amount") { At = new(45, 4), Size = new(200, 104), Text = "0", FontSize = 70, Outline = 5 });
         var pop = ui.Tweens(coin.GameObject);
         var t = pop.Scale(new Vector3(1.3f, 1.3f, 1), Vector3.One, 0.25f, Ease.OutBack);
         t.UnscaledTime = true;
@@ -589,7 +589,7 @@ public static class UiComposer
             img.ShadowSoftness = 8;
         });
         var template = entry.Instantiate(layer.Transform);
-        var target = ui.Node(layer, new NodeSpec("FinalLocation") { Side = 10 });
+        var target = ui.Node(layer, new NodeLayout("FinalLocation") { Side = 10 });
         target.AddComponent(new FollowElement { target = counter.GameObject.FindChild("Coin")!.GetComponent<RectTransform>() });
         return layer.AddComponent(new CoinFeedback
         {
@@ -620,9 +620,9 @@ public static class UiComposer
         {
             var (go, panel, tw) = PopupFrame(ui, popups, "AlertPopup", new Vector2(780, 520), UiPalette.Panel);
             var popup = go.AddComponent(new AlertPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "NOTICE", FontSize = 84, Color = UiPalette.Ink });
-            ui.Text(panel, new TextSpec("Message") { Size = new(680, 90), Text = "Please try again later.", FontSize = 52, Color = UiPalette.Ink.WithAlpha(0.8f) });
-            var ok = ui.Button(panel, new ButtonSpec("AlertOk")
+            ui.Text(panel, new TextLayout("Title") { Anchor = Top, At = new(0, -95), Size = new(700, 110), Text = "NOTICE", FontSize = 84, Color = UiPalette.Ink });
+            ui.Text(panel, new TextLayout("Message") { Size = new(680, 90), Text = "Please try again later.", FontSize = 52, Color = UiPalette.Ink.WithAlpha(0.8f) });
+            var ok = ui.Button(panel, new ButtonLayout("AlertOk")
             {
                 Anchor = Bottom,
                 At = new(0, 110),
@@ -642,12 +642,12 @@ public static class UiComposer
         {
             var (go, panel, tw) = PopupFrame(ui, popups, "RewardedVideoPopup", new Vector2(840, 900), UiPalette.Video, dim: new Color(0, 0, 0, 0.8f));
             var popup = go.AddComponent(new RewardedVideoPopup { canvasGroup = go.GetComponent<CanvasGroup>() });
-            ui.Text(panel, new TextSpec("Title") { Anchor = Top, At = new(0, -95), Size = new(760, 110), Text = "REWARDED VIDEO", FontSize = 74 });
-            var screen = ui.Image(panel, new ImageSpec("Screen") { At = new(0, 60), Size = new(700, 380), Sprite = Sprite.Rounded(30), Color = Color.Black.WithAlpha(0.55f) }).GameObject;
-            var play = ui.Icon(screen, new IconSpec("Play") { Side = 200, Icon = IconId.Play });
+            ui.Text(panel, new TextLayout("Title") { Anchor = Top, At = new(0, -95), Size = new(760, 110), Text = "REWARDED VIDEO", FontSize = 74 });
+            var screen = ui.Image(panel, new ImageLayout("Screen") { At = new(0, 60), Size = new(700, 380), Sprite = Sprite.Rounded(30), Color = Color.Black.WithAlpha(0.55f) }).GameObject;
+            var play = ui.Icon(screen, new IconLayout("Play") { Side = 200, Icon = IconId.Play });
             var spin = ui.Tweens(play.GameObject);
             UiBuilder.Pulse(spin, play.GameObject, 0.1f, 1.2f, 0f);
-            ui.Text(panel, new TextSpec("Hint")
+            ui.Text(panel, new TextLayout("Hint")
             {
                 At = new(0, -190),
                 Size = new(740, 70),
@@ -655,7 +655,7 @@ public static class UiComposer
                 FontSize = 42,
                 Color = Color.White.WithAlpha(0.75f),
             });
-            var success = ui.Button(panel, new ButtonSpec("Success")
+            var success = ui.Button(panel, new ButtonLayout("Success")
             {
                 Anchor = Bottom,
                 At = new(0, 120),
@@ -681,7 +681,7 @@ public static class UiComposer
         var backdrop = ui.Stretch("Dim", go);
         var dimColor = dim ?? UiPalette.Dim;
         ui.Image(backdrop, Sprite.Rectangle, dimColor, raycast: true);
-        var panel = ui.Panel(go, new PanelSpec("Panel")
+        var panel = ui.Panel(go, new PanelLayout("Panel")
         {
             At = new(0, 40),
             Size = size,
@@ -697,5 +697,5 @@ public static class UiComposer
     }
 
     internal static Button CloseButton(UiBuilder ui, GameObject panel)
-        => ui.RoundButton(panel, new RoundButtonSpec("Close") { Anchor = TopRight, At = new(-30, -30), Side = 120, Face = UiPalette.Red, Lip = UiPalette.RedLip, Icon = IconId.Close });
+        => ui.RoundButton(panel, new RoundButtonLayout("Close") { Anchor = TopRight, At = new(-30, -30), Side = 120, Face = UiPalette.Red, Lip = UiPalette.RedLip, Icon = IconId.Close });
 }

@@ -4,7 +4,7 @@ using Hayride.Engine.Ui;
 namespace Hayride.Game.Composition;
 
 /// <summary>A chunky button: a face with a darker lip below it, an optional label and an optional icon left of it.</summary>
-internal sealed class ButtonSpec(string name) : NodeSpec(name)
+internal sealed class ButtonLayout(string name) : NodeLayout(name)
 {
     public Color Face { get; init; } = Color.White;
     public Color Lip { get; init; } = UiPalette.PanelEdge;

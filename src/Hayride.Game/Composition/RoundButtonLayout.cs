@@ -3,8 +3,8 @@ using Hayride.Engine.Ui;
 
 namespace Hayride.Game.Composition;
 
-/// <summary>A round button showing one icon (<see cref="NodeSpec.Side"/> is its diameter).</summary>
-internal sealed class RoundButtonSpec(string name) : NodeSpec(name)
+/// <summary>A round button showing one icon (<see cref="NodeLayout.Side"/> is its diameter).</summary>
+internal sealed class RoundButtonLayout(string name) : NodeLayout(name)
 {
     public Color Face { get; init; } = Color.White;
     public Color Lip { get; init; } = UiPalette.PanelEdge;

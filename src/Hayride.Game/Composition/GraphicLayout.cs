@@ -4,7 +4,7 @@ using Hayride.Engine.Rendering;
 namespace Hayride.Game.Composition;
 
 /// <summary>An element that draws an image: its colour, whether it catches taps, its outline and drop shadow (unset: the image's own defaults).</summary>
-internal class GraphicSpec(string name) : NodeSpec(name)
+internal class GraphicLayout(string name) : NodeLayout(name)
 {
     public Color Color { get; init; } = Color.White;
     public bool Raycast { get; init; }

@@ -5,9 +5,9 @@ namespace Hayride.Game.Composition;
 /// <summary>
 /// Where an interface element sits in its parent, in canvas units: the anchor point of the parent
 /// it hangs from (<see cref="UiBuilder.Center"/> unless said), its offset from that point, its size
-/// and its pivot. The other specs add what the element shows.
+/// and its pivot. The other layouts add what the element shows.
 /// </summary>
-internal class NodeSpec(string name)
+internal class NodeLayout(string name)
 {
     public string Name { get; } = name;
     public Vector2 Anchor { get; init; } = UiBuilder.Center;

@@ -4,7 +4,7 @@ using Hayride.Engine.Ui;
 namespace Hayride.Game.Composition;
 
 /// <summary>A text element. <see cref="Shadow"/> adds the soft shadow the big titles have.</summary>
-internal sealed class TextSpec(string name) : NodeSpec(name)
+internal sealed class TextLayout(string name) : NodeLayout(name)
 {
     public string Text { get; init; } = "";
     public float FontSize { get; init; } = 72;

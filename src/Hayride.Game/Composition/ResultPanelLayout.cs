@@ -4,7 +4,7 @@ using Hayride.Engine.Rendering;
 namespace Hayride.Game.Composition;
 
 /// <summary>A panel under a ribbon title (the victory, failure and level map screens): where it sits, its ribbon's colours and size, and the title on the ribbon.</summary>
-internal sealed class ResultPanelSpec
+internal sealed class ResultPanelLayout
 {
     public Vector2 At { get; init; }
     public Vector2 Size { get; init; }
