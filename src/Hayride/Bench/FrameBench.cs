@@ -47,8 +47,8 @@ internal static class FrameBench
         }
         return o.Phase switch
         {
-            "startup-game" => StartupGame(output, err),
-            "startup-bare" => StartupBare(output, err),
+            "startup-game" => StartupGame(o.Quality, output, err),
+            "startup-bare" => StartupBare(o.Quality, output, err),
             _ when o.Sweep => FrameSweep.Run(o.Quality, output, err),
             _ => Compare(o, output, err),
         };
@@ -89,7 +89,9 @@ internal static class FrameBench
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return null;
         }
-        return new GameFrame(world);
+        var frame = new GameFrame(world);
+        StartTrace.Mark("scene renderer");
+        return frame;
     }
 
     sealed class Side(int capacity)
@@ -183,10 +185,13 @@ internal static class FrameBench
         }
         output.WriteLine($"load average {loadBefore} before, {LoadAverage()} after");
 
-        var (gStartup, bStartup, gKb, bKb) = Startups(o.Startups, err);
+        // Both start-ups open the one window the bench ended up with: a lean program opens its
+        // window once, and so does the game once it knows the renderer (every start but the first).
+        string startQuality = BenchWindow.Multisampled ? "high" : "low";
+        var (gStartup, bStartup, gKb, bKb) = Startups(o.Startups, startQuality, err);
         if (gStartup > 0 && bStartup > 0)
         {
-            output.WriteLine(string.Create(c, $"start-up to the first frame: game {gStartup * 1000:F0} ms, bare {bStartup * 1000:F0} ms (medians of {o.Startups}, interleaved); peak resident memory game {gKb / 1024.0:F0} MB, bare {bKb / 1024.0:F0} MB"));
+            output.WriteLine(string.Create(c, $"start-up to the first frame: game {gStartup * 1000:F0} ms, bare {bStartup * 1000:F0} ms (medians of {o.Startups}, interleaved, one window each, quality {startQuality}); peak resident memory game {gKb / 1024.0:F0} MB, bare {bKb / 1024.0:F0} MB"));
             output.WriteLine(string.Create(c, $"start-up game/bare {gStartup / bStartup:F2}"));
             output.WriteLine(string.Create(c, $"peak memory game/bare {gKb / (double)Math.Max(1, bKb):F2}"));
         }
@@ -197,15 +202,15 @@ internal static class FrameBench
 
     // The game to its first presented menu frame, and a lean Raylib program to its first frame
     // with the same font, each in a fresh process, alternately.
-    static (double Game, double Bare, long GameKb, long BareKb) Startups(int runs, TextWriter err)
+    static (double Game, double Bare, long GameKb, long BareKb) Startups(int runs, string quality, TextWriter err)
     {
         if (runs <= 0) return (0, 0, 0, 0);
         var g = new List<(double, long)>();
         var b = new List<(double, long)>();
         for (int i = 0; i < runs; i++)
         {
-            if (RunPhase("startup-game", err) is { } gr) g.Add(gr);
-            if (RunPhase("startup-bare", err) is { } br) b.Add(br);
+            if (RunPhase("startup-game", quality, err) is { } gr) g.Add(gr);
+            if (RunPhase("startup-bare", quality, err) is { } br) b.Add(br);
         }
         if (g.Count == 0 || b.Count == 0) return (0, 0, 0, 0);
         static T Median<T>(List<T> v) => v.Order().ElementAt(v.Count / 2);
@@ -213,9 +218,9 @@ internal static class FrameBench
             Median(g.Select(x => x.Item2).ToList()), Median(b.Select(x => x.Item2).ToList()));
     }
 
-    static int StartupGame(TextWriter output, TextWriter err)
+    static int StartupGame(string quality, TextWriter output, TextWriter err)
     {
-        var game = OpenGame("auto", err);
+        var game = OpenGame(quality, err);
         if (game is null) return 1;
         game.Run();
         SayPresented(output);
@@ -227,21 +232,26 @@ internal static class FrameBench
         return 0;
     }
 
-    static unsafe int StartupBare(TextWriter output, TextWriter err)
+    static unsafe int StartupBare(string quality, TextWriter output, TextWriter err)
     {
-        if (!BenchWindow.Open("auto"))
+        if (!BenchWindow.Open(quality))
         {
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return 1;
         }
         var font = Raylib.LoadFontEx(Path.Combine(GameOptions.DefaultContentDirectory(), "fonts/Nunito-ExtraBold.ttf"), 64, null, 0);
+        StartTrace.Mark("font");
         for (int i = 0; i < 121; i++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BenchWindow.Bars);
             Raylib.DrawTextEx(font, "Hayride", new System.Numerics.Vector2(40, 40), 64, 1, Color.White);
             Raylib.EndDrawing();
-            if (i == 0) SayPresented(output);
+            if (i == 0)
+            {
+                StartTrace.Mark("first frame");
+                SayPresented(output);
+            }
         }
         output.WriteLine(MemoryPrefix + ProcessMemory.PeakResidentKb().ToString(CultureInfo.InvariantCulture));
         Raylib.UnloadFont(font);
@@ -251,9 +261,9 @@ internal static class FrameBench
 
     // Runs this program again for one start-up; the time runs from the launch to the line that
     // says the first frame is presented, the same way for both sides.
-    static (double Seconds, long PeakKb)? RunPhase(string phase, TextWriter err)
+    static (double Seconds, long PeakKb)? RunPhase(string phase, string quality, TextWriter err)
     {
-        var psi = OwnProgram.StartInfo("bench-frame", "--phase", phase);
+        var psi = OwnProgram.StartInfo("bench-frame", "--phase", phase, "--quality", quality);
         if (psi is null)
         {
             err.WriteLine("hayride: bench-frame could not find its own program");

@@ -86,10 +86,14 @@ internal sealed class RaylibHost : IHost
         var world = session.World;
         var scene = world.Scene;
         _renderer = new SceneRenderer();
+        StartTrace.Mark("scene renderer");
         var audio = RaylibAudio.TryCreate();
+        StartTrace.Mark("audio");
         _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
         UiHost.Load(world.Options.ContentDirectory);
+        StartTrace.Mark("interface loaded");
+        bool first = true;
 
         var driver = session.World.CreateDriver();
         driver.Input = input =>
@@ -106,6 +110,7 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
+            if (first) StartTrace.Mark("first step");
             if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)
@@ -126,8 +131,11 @@ internal sealed class RaylibHost : IHost
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
+            if (first) StartTrace.Mark("first frame drawn");
             if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
+            if (first) StartTrace.Mark("first frame");
+            first = false;
             ApplyWindowRequests(session);
             session.EndFrame();
         }
