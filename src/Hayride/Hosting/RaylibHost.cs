@@ -39,6 +39,8 @@ internal sealed class RaylibHost : IHost
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
+        // The sounds and the music are synthesised on workers while the window opens.
+        RaylibAudio.Prefetch();
         if (!DisplayCheck.CanOpenWindow(out var problem))
         {
             Problem = problem;
