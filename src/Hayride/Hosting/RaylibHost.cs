@@ -34,6 +34,9 @@ internal sealed class RaylibHost : IHost
     DesktopHaptics? _haptics;
     WindowPlace? _place;
 
+    /// <summary>Hears the first frame once it is on the screen (the frame bench's start-up runs).</summary>
+    internal static Action? FirstFrameShown { get; set; }
+
     public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
@@ -136,8 +139,12 @@ internal sealed class RaylibHost : IHost
             if (first) StartTrace.Mark("first frame drawn");
             if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
-            if (first) StartTrace.Mark("first frame");
-            first = false;
+            if (first)
+            {
+                StartTrace.Mark("first frame");
+                FirstFrameShown?.Invoke();
+                first = false;
+            }
             ApplyWindowRequests(session);
             session.EndFrame();
         }
