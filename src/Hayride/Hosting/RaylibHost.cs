@@ -34,11 +34,16 @@ internal sealed class RaylibHost : IHost
     DesktopHaptics? _haptics;
     WindowPlace? _place;
 
+    /// <summary>Hears the first frame once it is on the screen (the frame bench's start-up runs).</summary>
+    internal static Action? FirstFrameShown { get; set; }
+
     public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
+        // The sounds and the music are synthesised on workers while the window opens.
+        RaylibAudio.Prefetch();
         if (!DisplayCheck.CanOpenWindow(out var problem))
         {
             Problem = problem;
@@ -88,10 +93,14 @@ internal sealed class RaylibHost : IHost
         var world = session.World;
         var scene = world.Scene;
         _renderer = new SceneRenderer();
+        StartTrace.Mark("scene renderer");
         var audio = RaylibAudio.TryCreate();
+        StartTrace.Mark("audio");
         _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
         UiHost.Load(world.Options.ContentDirectory);
+        StartTrace.Mark("interface loaded");
+        bool first = true;
 
         var driver = session.World.CreateDriver();
         driver.Input = input =>
@@ -108,6 +117,7 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
+            if (first) StartTrace.Mark("first step");
             if (!minimized && !_fixedDt) _lateFrames?.Note(Raylib.GetFrameTime(), world.Channels.GameState.GameState == Game.Core.GameState.INGAME);
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)
@@ -128,8 +138,15 @@ internal sealed class RaylibHost : IHost
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
+            if (first) StartTrace.Mark("first frame drawn");
             if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
+            if (first)
+            {
+                StartTrace.Mark("first frame");
+                FirstFrameShown?.Invoke();
+                first = false;
+            }
             ApplyWindowRequests(session);
             session.EndFrame();
         }
