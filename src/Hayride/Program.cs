@@ -4,5 +4,9 @@ namespace Hayride;
 public static class Program
 {
     /// <summary>Runs the game, or one of its commands; returns the exit code.</summary>
-    public static int Main(string[] args) => App.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        Hosting.StartTrace.Mark("main");
+        return App.Run(args, Console.Out, Console.Error);
+    }
 }

@@ -12,7 +12,8 @@ public sealed class Animator : Component
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Sized up front: the first trigger of a new tractor or cart would otherwise grow the set in play.
+    readonly HashSet<string> _triggers = new(4, StringComparer.Ordinal);
     string[] _state = Array.Empty<string>();
     float[] _stateTime = Array.Empty<float>();
 

@@ -98,6 +98,13 @@ public sealed class ParticleEffect : Component
     }
 
     /// <inheritdoc />
+    protected internal override void Awake()
+    {
+        // The pool is made with the effect, not at its first burst in the middle of play.
+        if (Count > 0 && _particles.Length != Count) _particles = new Particle[Count];
+    }
+
+    /// <inheritdoc />
     protected internal override void Start()
     {
         if (PlayOnAwake) Play();

@@ -8,9 +8,12 @@ namespace Hayride.Engine.Core;
 /// </summary>
 public sealed class CallbackList
 {
-    readonly List<Action> _callbacks = new();
-    Action[] _snapshot = Array.Empty<Action>();
+    // Room for a few callbacks from the start: a new lead's lists are first filled in play.
+    readonly List<Action> _callbacks = new(Snapshot.StartLength);
+    Action[] _snapshot = new Action[Snapshot.StartLength];
     bool _dirty;
+    int _calling;
+    int _snapshotCount;
 
     /// <summary>Number of callbacks held.</summary>
     public int Count => _callbacks.Count;
@@ -43,13 +46,19 @@ public sealed class CallbackList
     public void Call()
     {
         if (_callbacks.Count == 0) return;
-        if (_dirty) { _snapshot = _callbacks.ToArray(); _dirty = false; }
+        if (_dirty) { _snapshot = Snapshot.Refill(_snapshot, _callbacks, _calling > 0, out _snapshotCount); _dirty = false; }
         var snapshot = _snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
+        int count = _snapshotCount;
+        _calling++;
+        try
         {
-            try { snapshot[i](); }
-            catch (Exception e) { Log.Exception("callback", e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { Log.Exception("callback", e); }
+            }
         }
+        finally { _calling--; }
     }
 
     /// <inheritdoc />
@@ -59,9 +68,11 @@ public sealed class CallbackList
 /// <summary>A <see cref="CallbackList"/> whose callbacks receive a payload.</summary>
 public sealed class CallbackList<T>
 {
-    readonly List<Action<T>> _callbacks = new();
-    Action<T>[] _snapshot = Array.Empty<Action<T>>();
+    readonly List<Action<T>> _callbacks = new(Snapshot.StartLength);
+    Action<T>[] _snapshot = new Action<T>[Snapshot.StartLength];
     bool _dirty;
+    int _calling;
+    int _snapshotCount;
 
     /// <summary>Number of callbacks held.</summary>
     public int Count => _callbacks.Count;
@@ -94,13 +105,19 @@ public sealed class CallbackList<T>
     public void Call(T value)
     {
         if (_callbacks.Count == 0) return;
-        if (_dirty) { _snapshot = _callbacks.ToArray(); _dirty = false; }
+        if (_dirty) { _snapshot = Snapshot.Refill(_snapshot, _callbacks, _calling > 0, out _snapshotCount); _dirty = false; }
         var snapshot = _snapshot;
-        for (int i = 0; i < snapshot.Length; i++)
+        int count = _snapshotCount;
+        _calling++;
+        try
         {
-            try { snapshot[i](value); }
-            catch (Exception e) { Log.Exception("callback", e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { snapshot[i](value); }
+                catch (Exception e) { Log.Exception("callback", e); }
+            }
         }
+        finally { _calling--; }
     }
 
     /// <inheritdoc />

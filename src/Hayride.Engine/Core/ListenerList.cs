@@ -10,6 +10,8 @@ public class ListenerList<T>
     readonly List<Action<T>> _listeners = new();
     Action<T>[] _snapshot = Array.Empty<Action<T>>();
     bool _dirty;
+    int _calling;
+    int _snapshotCount;
 
     /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Count;
@@ -38,13 +40,19 @@ public class ListenerList<T>
     public void Invoke(T value)
     {
         if (_listeners.Count == 0) return;
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        if (_dirty) { _snapshot = Snapshot.Refill(_snapshot, _listeners, _calling > 0, out _snapshotCount); _dirty = false; }
         var s = _snapshot;
-        for (int i = 0; i < s.Length; i++)
+        int count = _snapshotCount;
+        _calling++;
+        try
         {
-            try { s[i](value); }
-            catch (Exception e) { Log.Exception("listener", e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { s[i](value); }
+                catch (Exception e) { Log.Exception("listener", e); }
+            }
         }
+        finally { _calling--; }
     }
 }
 
@@ -54,6 +62,8 @@ public class ListenerList
     readonly List<Action> _listeners = new();
     Action[] _snapshot = Array.Empty<Action>();
     bool _dirty;
+    int _calling;
+    int _snapshotCount;
 
     /// <summary>Number of listeners.</summary>
     public int Count => _listeners.Count;
@@ -82,12 +92,18 @@ public class ListenerList
     public void Invoke()
     {
         if (_listeners.Count == 0) return;
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        if (_dirty) { _snapshot = Snapshot.Refill(_snapshot, _listeners, _calling > 0, out _snapshotCount); _dirty = false; }
         var s = _snapshot;
-        for (int i = 0; i < s.Length; i++)
+        int count = _snapshotCount;
+        _calling++;
+        try
         {
-            try { s[i](); }
-            catch (Exception e) { Log.Exception("listener", e); }
+            for (int i = 0; i < count; i++)
+            {
+                try { s[i](); }
+                catch (Exception e) { Log.Exception("listener", e); }
+            }
         }
+        finally { _calling--; }
     }
 }

@@ -15,7 +15,9 @@ public abstract class Collider : Component
     internal int QueryStamp;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid;
-    internal readonly List<Collider> Contacts = new();
+    // Taken from the world's spare lists with the first contact and given back with the last:
+    // a wheat tile's first touch would otherwise grow a list of its own in the middle of play.
+    internal List<Collider>? Contacts;
     internal Collider? NextWatcher; // the next collider on the same transform
     bool _isTrigger;
     Vector3 _center;
@@ -46,7 +48,7 @@ public abstract class Collider : Component
     public Bounds Bounds { get; internal set; }
 
     /// <summary>Colliders overlapping this one, as of the last physics step.</summary>
-    public IReadOnlyList<Collider> Touching => Contacts;
+    public IReadOnlyList<Collider> Touching => Contacts ?? (IReadOnlyList<Collider>)Array.Empty<Collider>();
 
     internal Bounds ComputeBounds()
     {

@@ -14,11 +14,12 @@ public sealed class PhysicsWorld
     public const float CellSize = 2f;
 
     readonly Dictionary<long, List<Collider>> _cells = new();
-    readonly List<Collider> _moved = new();
-    readonly List<(Collider A, Collider B)> _events = new();
+    readonly List<Collider> _moved = new(16);
+    readonly List<(Collider A, Collider B)> _events = new(16);
     // Sized up front: a train moving into fresh cells frees and takes many lists in one step,
     // and growing the stack mid-play would allocate in a steady frame.
     readonly Stack<List<Collider>> _spareLists = new(64);
+    readonly Stack<List<Collider>> _spareContacts = new(64);
     int _stamp;
 
     /// <summary>Colliders taking part.</summary>
@@ -35,7 +36,24 @@ public sealed class PhysicsWorld
         var t = c.Transform;
         c.NextWatcher = t.Watcher;
         t.Watcher = c;
+        MakeRoom();
         MarkMoved(c);
+    }
+
+    // Spares kept for play: a collider joins at a level build or a hitch, and the room it may
+    // need later (fresh cells as the train grows, a first touch, one more collider moving) is
+    // made then, not in the frame it first needs it.
+    // The lists made here have room for a bunched train: the lead, the body and a few carts in
+    // one cell, or touching one another, would otherwise grow a list in play.
+    const int SpareCells = 8, SpareContacts = 16, ListRoom = 8;
+
+    void MakeRoom()
+    {
+        while (_spareLists.Count < SpareCells) _spareLists.Push(new List<Collider>(ListRoom));
+        while (_spareContacts.Count < SpareContacts) _spareContacts.Push(new List<Collider>(ListRoom));
+        if (_moved.Capacity < Count) _moved.Capacity = Count * 2;
+        // EnsureCapacity(0) reads the capacity; it grows by doubling, as adding would.
+        if (_cells.EnsureCapacity(0) < _cells.Count + SpareCells) _cells.EnsureCapacity((_cells.Count + SpareCells) * 2);
     }
 
     internal void Remove(Collider c)
@@ -45,8 +63,14 @@ public sealed class PhysicsWorld
         Count--;
         Unwatch(c);
         RemoveFromGrid(c);
-        for (int i = 0; i < c.Contacts.Count; i++) c.Contacts[i].Contacts.Remove(c);
-        c.Contacts.Clear();
+        var contacts = c.Contacts;
+        if (contacts is not null)
+        {
+            for (int i = 0; i < contacts.Count; i++) Forget(contacts[i], c);
+            contacts.Clear();
+            c.Contacts = null;
+            _spareContacts.Push(contacts);
+        }
         if (c.Queued) { _moved.Remove(c); c.Queued = false; }
     }
 
@@ -101,13 +125,14 @@ public sealed class PhysicsWorld
         var stamp = ++_stamp;
         c.QueryStamp = stamp;
         // Drop contacts that no longer overlap.
-        for (int i = c.Contacts.Count - 1; i >= 0; i--)
+        var contacts = c.Contacts;
+        for (int i = (contacts?.Count ?? 0) - 1; i >= 0; i--)
         {
-            var o = c.Contacts[i];
+            var o = contacts![i];
             if (!c.Bounds.Intersects(o.Bounds) || !(c.IsTrigger || o.IsTrigger))
             {
-                c.Contacts.RemoveAt(i);
-                o.Contacts.Remove(c);
+                Forget(c, o);
+                Forget(o, c);
             }
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -122,12 +147,27 @@ public sealed class PhysicsWorld
                     LastStepPairTests++;
                     if (!(c.IsTrigger || o.IsTrigger)) continue;
                     if (o.GameObject == c.GameObject) continue;
-                    if (!c.Bounds.Intersects(o.Bounds) || c.Contacts.Contains(o)) continue;
-                    c.Contacts.Add(o);
-                    o.Contacts.Add(c);
+                    if (!c.Bounds.Intersects(o.Bounds) || (c.Contacts?.Contains(o) ?? false)) continue;
+                    Touch(c, o);
+                    Touch(o, c);
                     _events.Add((c, o));
                 }
             }
+    }
+
+    void Touch(Collider c, Collider other)
+    {
+        var list = c.Contacts ??= _spareContacts.Count > 0 ? _spareContacts.Pop() : new List<Collider>(4);
+        list.Add(other);
+    }
+
+    // Takes other off c's contacts; an emptied list goes back to the spares.
+    void Forget(Collider c, Collider other)
+    {
+        var list = c.Contacts;
+        if (list is null || !list.Remove(other) || list.Count > 0) return;
+        c.Contacts = null;
+        _spareContacts.Push(list);
     }
 
     static void Deliver(Collider receiver, Collider other)

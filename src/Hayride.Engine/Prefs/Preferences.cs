@@ -155,7 +155,13 @@ public sealed class Preferences
 
     /// <summary>Whether a text can be a key: not empty, no '=', no white space, no control character.</summary>
     public static bool IsValidKey(string key)
-        => !string.IsNullOrEmpty(key) && !key.Any(c => c == '=' || char.IsWhiteSpace(c) || char.IsControl(c));
+    {
+        if (string.IsNullOrEmpty(key)) return false;
+        // A plain loop: every stored value (a coin landing, say) checks its key, and a query would allocate.
+        foreach (char c in key)
+            if (c == '=' || char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+        return true;
+    }
 
     static void ValidateKey(string key)
     {

@@ -40,6 +40,9 @@ public sealed class GameSounds : Component
     EventSystem? _eventSystem;
     CoinManager? _coins;
     int _lastBalance;
+    // Made once: each new level's lead is listened to with the same two delegates.
+    Action? _onCartHitched;
+    Action<SwipeDirection>? _onSwipeRefused;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -59,8 +62,8 @@ public sealed class GameSounds : Component
         _swipeDirectionEvent?.Event.RemoveListener(OnSwipe);
         if (_lead is not null && IsAlive(_lead))
         {
-            _lead.onCartHitched.Unregister(OnCartHitched);
-            _lead.onSwipeRefused.Unregister(OnSwipeRefused);
+            _lead.onCartHitched.Unregister(_onCartHitched ??= OnCartHitched);
+            _lead.onSwipeRefused.Unregister(_onSwipeRefused ??= OnSwipeRefused);
         }
         _eventSystem?.onAnyClick.Unregister(OnClick);
         _coins?.onCoinChange.Unregister(OnCoinChange);
@@ -96,8 +99,8 @@ public sealed class GameSounds : Component
         var lead = _leadWatch.Find(Scene);
         if (lead == _lead) return;
         _lead = lead;
-        lead?.onCartHitched.Register(OnCartHitched);
-        lead?.onSwipeRefused.Register(OnSwipeRefused);
+        lead?.onCartHitched.Register(_onCartHitched ??= OnCartHitched);
+        lead?.onSwipeRefused.Register(_onSwipeRefused ??= OnSwipeRefused);
     }
 
     /// <summary>A wheat tile was harvested.</summary>

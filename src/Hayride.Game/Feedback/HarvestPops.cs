@@ -35,7 +35,8 @@ public sealed class HarvestPops : Component
     }
 
     readonly List<Pop> _pool = new();
-    readonly List<Wheat> _wheats = new();
+    // Room for every wheat of a shipped level, so a harvest on a bigger farm than the last does not grow it in play.
+    readonly List<Wheat> _wheats = new(256);
     int _next;
 
     /// <summary>Pops under way.</summary>

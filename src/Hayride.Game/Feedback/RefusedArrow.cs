@@ -24,6 +24,8 @@ public sealed class RefusedArrow : Component
 
     readonly LeadWatch _leadWatch = new();
     StartTractor? _lead;
+    // Made once: each new level's lead is listened to with the same delegate.
+    Action<SwipeDirection>? _onRefused;
     GameObject? _arrow;
     MeshRenderer? _renderer;
     ModelShape? _shape;
@@ -41,10 +43,10 @@ public sealed class RefusedArrow : Component
         var lead = _leadWatch.Find(Scene);
         if (lead != _lead)
         {
-            if (_lead is not null && IsAlive(_lead)) _lead.onSwipeRefused.Unregister(OnRefused);
+            if (_lead is not null && IsAlive(_lead)) _lead.onSwipeRefused.Unregister(_onRefused ??= OnRefused);
             Restore();
             _lead = lead;
-            lead?.onSwipeRefused.Register(OnRefused);
+            lead?.onSwipeRefused.Register(_onRefused ??= OnRefused);
         }
         if (_arrow is null) return;
         if (_arrow.IsDestroyed) { _arrow = null; return; }
@@ -92,7 +94,7 @@ public sealed class RefusedArrow : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_lead is not null && IsAlive(_lead)) _lead.onSwipeRefused.Unregister(OnRefused);
+        if (_lead is not null && IsAlive(_lead)) _lead.onSwipeRefused.Unregister(_onRefused ??= OnRefused);
         Restore();
     }
 }

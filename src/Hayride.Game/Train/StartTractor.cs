@@ -58,6 +58,10 @@ public sealed class StartTractor : Component
     bool _crashed;
     int _initFrame = -1;
 
+    // Made once: a method group turned into a delegate at every swipe would allocate in play.
+    Action<double>? _onPathEnd;
+    Action<double>? _onPathDriven;
+
     /// <summary>Called after each hitched cart.</summary>
     public CallbackList onCartHitched = new();
 
@@ -106,6 +110,8 @@ public sealed class StartTractor : Component
     protected override void Awake()
     {
         _hayCarts = new List<HayCart>();
+        _onPathEnd = PathFollowerOnonEndReached;
+        _onPathDriven = EnableInteraction;
         _swipeDirectionEvent?.Event.AddListener(SwipeDirection);
         _collectHarvestEvent?.AddListener(CollectHarvest);
         _pathFollower = GameObject.GetComponent<PathFollower>();
@@ -120,8 +126,8 @@ public sealed class StartTractor : Component
         _collectHarvestEvent?.RemoveListener(CollectHarvest);
         if (_pathFollower is not null)
         {
-            _pathFollower.OnEndReached.Unregister(PathFollowerOnonEndReached);
-            _pathFollower.OnEndReached.Unregister(EnableInteraction);
+            _pathFollower.OnEndReached.Unregister(_onPathEnd ??= PathFollowerOnonEndReached);
+            _pathFollower.OnEndReached.Unregister(_onPathDriven ??= EnableInteraction);
         }
         _dieEvent?.RemoveListener(OnDie);
     }
@@ -179,11 +185,12 @@ public sealed class StartTractor : Component
         _pathFollower.Restart(0);
         _pathFollower.Follow = true;
         _pathFollower.Spline = next.Spline;
-        _pathFollower.OnEndReached.Unregister(PathFollowerOnonEndReached);
-        _pathFollower.OnEndReached.Register(PathFollowerOnonEndReached);
+        var onEnd = _onPathEnd ??= PathFollowerOnonEndReached;
+        _pathFollower.OnEndReached.Unregister(onEnd);
+        _pathFollower.OnEndReached.Register(onEnd);
         _intersection!.HideAllArrows();
         _intersection = next.NextIntesection;
-        _pathFollower.OnEndReached.Register(EnableInteraction);
+        _pathFollower.OnEndReached.Register(_onPathDriven ??= EnableInteraction);
     }
 
     /// <summary>Whether a path may be taken from here: anything at the start, afterwards anything but the road just driven, backwards.</summary>
@@ -259,7 +266,8 @@ public sealed class StartTractor : Component
         _numHarvestCollected += 1;
         _tractor?.CollectHarvest();
         if (_numberOfHarvestPerOneCart != 0 && _numHarvestCollected % _numberOfHarvestPerOneCart == 0) AddnewCartToParty();
-        StartRoutine(CheckWinCondition());
+        // The check's routine is only made for the harvest that wins: one per harvest would allocate in play.
+        if (!_crashed && _numHarvestCollected >= _totalHarvest) StartRoutine(CheckWinCondition());
     }
 
     /// <summary>Hitches one cart at the end of the train.</summary>

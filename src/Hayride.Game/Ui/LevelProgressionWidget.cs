@@ -19,6 +19,10 @@ public sealed class LevelProgressionWidget : Component
     int _total;
     StartTractor? _lead;
     int _nextSearchFrame;
+    // "harvested / total" for every count of the level's total, made once the total is known,
+    // so a harvest in play writes its label without making a string.
+    string[] _countTexts = Array.Empty<string>();
+    int _countTextsTotal = -1;
 
     /// <summary>Shows "LEVEL " and the one-based level number.</summary>
     public TextLabel? levelLabel;
@@ -116,9 +120,22 @@ public sealed class LevelProgressionWidget : Component
     void UpdateCount()
     {
         if (countLabel is null) return;
-        countLabel.Text = _total > 0
-            ? _harvested.ToString(CultureInfo.InvariantCulture) + " / " + _total.ToString(CultureInfo.InvariantCulture)
-            : "";
+        countLabel.Text = _total > 0 ? CountText(_harvested, _total) : "";
+    }
+
+    string CountText(int harvested, int total)
+    {
+        if (total != _countTextsTotal)
+        {
+            var texts = new string[total + 1];
+            string of = " / " + total.ToString(CultureInfo.InvariantCulture);
+            for (int i = 0; i <= total; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + of;
+            _countTexts = texts;
+            _countTextsTotal = total;
+        }
+        return (uint)harvested < (uint)_countTexts.Length
+            ? _countTexts[harvested]
+            : harvested.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <inheritdoc />

@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Hayride.Audio;
 
 /// <summary>
-/// The game's sounds through Raylib: every sound is synthesised at start-up and played by the
-/// game's own mixer (<see cref="SoundMixer"/>), whose sum is streamed to the device a short
+/// The game's sounds through Raylib: every sound is synthesised at start-up (on a worker, see
+/// <see cref="SoundBank"/>) and played by the game's own mixer (<see cref="SoundMixer"/>), whose sum is streamed to the device a short
 /// chunk at a time. Each play returns its own voice, whose pitch the game may set while it plays.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
@@ -28,12 +28,20 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     RaylibAudio()
     {
-        foreach (var id in SoundIds.All)
-            if (SoundSynth.GenerateSamples(id) is { } samples) _mixer.Add(id, samples);
+        foreach (var (id, samples) in SoundBank.Sounds()) _mixer.Add(id, samples);
         Raylib.SetAudioStreamBufferSizeDefault(Chunk);
         _stream = Raylib.LoadAudioStream(SoundSynth.SampleRate, 16, 1);
         Raylib.PlayAudioStream(_stream);
-        _music = MusicPlayer.TryCreate();
+        _music = new MusicPlayer(SoundBank.Music());
+    }
+
+    /// <summary>
+    /// Starts synthesising the sounds and the music on workers, where a sound device may be found:
+    /// call it before the window opens, so that work is done by the time <see cref="TryCreate"/> runs.
+    /// </summary>
+    public static void Prefetch()
+    {
+        if (MayHaveSoundDevice()) SoundBank.Prefetch();
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ internal static class BenchWindow
     /// <summary>What the window ended up with, for the report.</summary>
     public static string QualityName { get; private set; } = "";
 
+    /// <summary>Whether the window opened last multisamples.</summary>
+    public static bool Multisampled { get; private set; }
+
     /// <summary>Opens the window as the host does (resizable, the quality's multisampling), uncapped so a frame takes what it costs.</summary>
     public static bool Open(string quality)
     {
@@ -42,6 +45,7 @@ internal static class BenchWindow
             if (!Raylib.IsWindowReady()) return false;
         }
         Raylib.SetTargetFPS(0);
+        Multisampled = msaa;
         QualityName = $"quality {quality}: {(msaa ? "4x MSAA" : "no MSAA")} on {QualitySetting.RendererName() ?? "an unknown renderer"}";
         return true;
     }

@@ -22,7 +22,7 @@ internal static class FrameBench
     const string PresentedLine = "bench-frame-presented";
     const string MemoryPrefix = "bench-frame-peak-kb ";
 
-    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep] [--quality auto|high|low] [--screenshots DIR]";
+    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep [--levels LIST]] [--quality auto|high|low] [--screenshots DIR]";
 
     sealed class Options
     {
@@ -31,7 +31,9 @@ internal static class FrameBench
         public int Rounds = 40;
         public int Startups = 5;
         public bool Sweep;
+        public string[]? Levels;
         public string? Phase;
+        public string? PhaseData;
         public string? Shots;
         public string Quality = "auto";
     }
@@ -47,9 +49,9 @@ internal static class FrameBench
         }
         return o.Phase switch
         {
-            "startup-game" => StartupGame(output, err),
-            "startup-bare" => StartupBare(output, err),
-            _ when o.Sweep => FrameSweep.Run(o.Quality, output, err),
+            "startup-game" => StartupGame(o.PhaseData, output, err),
+            "startup-bare" => StartupBare(o.Quality, output, err),
+            _ when o.Sweep => FrameSweep.Run(o.Quality, o.Levels, output, err),
             _ => Compare(o, output, err),
         };
     }
@@ -89,7 +91,9 @@ internal static class FrameBench
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return null;
         }
-        return new GameFrame(world);
+        var frame = new GameFrame(world);
+        StartTrace.Mark("scene renderer");
+        return frame;
     }
 
     sealed class Side(int capacity)
@@ -183,10 +187,13 @@ internal static class FrameBench
         }
         output.WriteLine($"load average {loadBefore} before, {LoadAverage()} after");
 
-        var (gStartup, bStartup, gKb, bKb) = Startups(o.Startups, err);
+        // Both start-ups open the one window the bench ended up with: a lean program opens its
+        // window once, and so does the game once it knows the renderer (every start but the first).
+        string startQuality = BenchWindow.Multisampled ? "high" : "low";
+        var (gStartup, bStartup, gKb, bKb) = Startups(o.Startups, o.Quality, startQuality, err);
         if (gStartup > 0 && bStartup > 0)
         {
-            output.WriteLine(string.Create(c, $"start-up to the first frame: game {gStartup * 1000:F0} ms, bare {bStartup * 1000:F0} ms (medians of {o.Startups}, interleaved); peak resident memory game {gKb / 1024.0:F0} MB, bare {bKb / 1024.0:F0} MB"));
+            output.WriteLine(string.Create(c, $"start-up to the first frame: game {gStartup * 1000:F0} ms, bare {bStartup * 1000:F0} ms (medians of {o.Startups}, interleaved, one window each, quality {startQuality}); peak resident memory game {gKb / 1024.0:F0} MB, bare {bKb / 1024.0:F0} MB"));
             output.WriteLine(string.Create(c, $"start-up game/bare {gStartup / bStartup:F2}"));
             output.WriteLine(string.Create(c, $"peak memory game/bare {gKb / (double)Math.Max(1, bKb):F2}"));
         }
@@ -195,53 +202,69 @@ internal static class FrameBench
         return 0;
     }
 
-    // The game to its first presented menu frame, and a lean Raylib program to its first frame
-    // with the same font, each in a fresh process, alternately.
-    static (double Game, double Bare, long GameKb, long BareKb) Startups(int runs, TextWriter err)
+    // The game as a player starts it (the whole program, on a data folder of its own), to its
+    // first menu frame on the screen, and a lean Raylib program to its first frame with the same
+    // font, each in a fresh process, alternately. The first start of each is not counted: the game
+    // learns the renderer then (on a software one it opens its window twice) as on a player's first
+    // start, and the files are read from the disk's cache from then on, for both alike.
+    static (double Game, double Bare, long GameKb, long BareKb) Startups(int runs, string quality, string bareQuality, TextWriter err)
     {
         if (runs <= 0) return (0, 0, 0, 0);
-        var g = new List<(double, long)>();
-        var b = new List<(double, long)>();
-        for (int i = 0; i < runs; i++)
+        var data = Directory.CreateTempSubdirectory("hayride-bench-start-").FullName;
+        try
         {
-            if (RunPhase("startup-game", err) is { } gr) g.Add(gr);
-            if (RunPhase("startup-bare", err) is { } br) b.Add(br);
+            if (quality != "auto") Preferences.Open(data).SetInt(QualitySetting.Key, QualitySetting.FromName(quality));
+            string[] game = ["startup-game", "--phase-data", data], bare = ["startup-bare", "--quality", bareQuality];
+            if (RunPhase(game, err) is null || RunPhase(bare, err) is null) return (0, 0, 0, 0);
+            var g = new List<(double, long)>();
+            var b = new List<(double, long)>();
+            for (int i = 0; i < runs; i++)
+            {
+                if (RunPhase(game, err) is { } gr) g.Add(gr);
+                if (RunPhase(bare, err) is { } br) b.Add(br);
+            }
+            if (g.Count == 0 || b.Count == 0) return (0, 0, 0, 0);
+            static T Median<T>(List<T> v) => v.Order().ElementAt(v.Count / 2);
+            return (Median(g.Select(x => x.Item1).ToList()), Median(b.Select(x => x.Item1).ToList()),
+                Median(g.Select(x => x.Item2).ToList()), Median(b.Select(x => x.Item2).ToList()));
         }
-        if (g.Count == 0 || b.Count == 0) return (0, 0, 0, 0);
-        static T Median<T>(List<T> v) => v.Order().ElementAt(v.Count / 2);
-        return (Median(g.Select(x => x.Item1).ToList()), Median(b.Select(x => x.Item1).ToList()),
-            Median(g.Select(x => x.Item2).ToList()), Median(b.Select(x => x.Item2).ToList()));
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
     }
 
-    static int StartupGame(TextWriter output, TextWriter err)
+    static int StartupGame(string? data, TextWriter output, TextWriter err)
     {
-        var game = OpenGame("auto", err);
-        if (game is null) return 1;
-        game.Run();
-        SayPresented(output);
-        // Memory once the first level stands behind the menu, as a player sees it.
-        for (int i = 0; i < 120; i++) game.Run();
+        if (data is null) return Cli.CliCommands.Refuse(err, "--phase startup-game needs --phase-data", Usage);
+        RaylibHost.FirstFrameShown = () => SayPresented(output);
+        // Memory once the first level has stood behind the menu for 120 frames, as a player sees it.
+        int code = App.Run(["--data-dir", data, "--frames", "121"], output, err);
         output.WriteLine(MemoryPrefix + ProcessMemory.PeakResidentKb().ToString(CultureInfo.InvariantCulture));
-        game.Dispose();
-        Raylib.CloseWindow();
-        return 0;
+        return code;
     }
 
-    static unsafe int StartupBare(TextWriter output, TextWriter err)
+    static unsafe int StartupBare(string quality, TextWriter output, TextWriter err)
     {
-        if (!BenchWindow.Open("auto"))
+        if (!BenchWindow.Open(quality))
         {
             err.WriteLine($"hayride: bench-frame could not open a window ({BenchWindow.Problem ?? "is there a display?"})");
             return 1;
         }
         var font = Raylib.LoadFontEx(Path.Combine(GameOptions.DefaultContentDirectory(), "fonts/Nunito-ExtraBold.ttf"), 64, null, 0);
+        StartTrace.Mark("font");
         for (int i = 0; i < 121; i++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BenchWindow.Bars);
             Raylib.DrawTextEx(font, "Hayride", new System.Numerics.Vector2(40, 40), 64, 1, Color.White);
             Raylib.EndDrawing();
-            if (i == 0) SayPresented(output);
+            if (i == 0)
+            {
+                StartTrace.Mark("first frame");
+                SayPresented(output);
+            }
         }
         output.WriteLine(MemoryPrefix + ProcessMemory.PeakResidentKb().ToString(CultureInfo.InvariantCulture));
         Raylib.UnloadFont(font);
@@ -251,15 +274,17 @@ internal static class FrameBench
 
     // Runs this program again for one start-up; the time runs from the launch to the line that
     // says the first frame is presented, the same way for both sides.
-    static (double Seconds, long PeakKb)? RunPhase(string phase, TextWriter err)
+    static (double Seconds, long PeakKb)? RunPhase(string[] phase, TextWriter err)
     {
-        var psi = OwnProgram.StartInfo("bench-frame", "--phase", phase);
+        var psi = OwnProgram.StartInfo(["bench-frame", "--phase", .. phase]);
         if (psi is null)
         {
             err.WriteLine("hayride: bench-frame could not find its own program");
             return null;
         }
         psi.RedirectStandardOutput = true;
+        // What a run says on stderr (the game's "no audio device" and the like) is shown when it fails.
+        psi.RedirectStandardError = true;
 
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(psi);
@@ -268,6 +293,7 @@ internal static class FrameBench
             err.WriteLine("hayride: bench-frame could not start itself again");
             return null;
         }
+        var said = child.StandardError.ReadToEndAsync();
         double startup = -1;
         long kb = -1;
         string? line;
@@ -280,7 +306,8 @@ internal static class FrameBench
         child.WaitForExit();
         if (child.ExitCode != 0 || startup < 0)
         {
-            err.WriteLine($"hayride: bench-frame: the {phase} run failed (exit {child.ExitCode})");
+            err.Write(said.GetAwaiter().GetResult());
+            err.WriteLine($"hayride: bench-frame: the {phase[0]} run failed (exit {child.ExitCode})");
             return null;
         }
         return (startup, kb);
@@ -312,15 +339,18 @@ internal static class FrameBench
                 case "--rounds": o.Rounds = Int(1); break;
                 case "--startups": o.Startups = Int(0); break;
                 case "--sweep": o.Sweep = true; break;
+                case "--levels": o.Levels = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--quality":
                     o.Quality = Value();
                     if (!QualitySetting.IsName(o.Quality)) throw new FormatException($"--quality is auto, high or low, not '{o.Quality}'");
                     break;
                 case "--phase": o.Phase = Value(); break;
+                case "--phase-data": o.PhaseData = Value(); break;
                 case "--screenshots": o.Shots = Path.GetFullPath(Value()); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }
+        if (o.Levels is not null && !o.Sweep) throw new FormatException("--levels goes with --sweep");
         if (o.Phase is not null && o.Phase is not ("startup-game" or "startup-bare")) throw new FormatException($"--phase is startup-game or startup-bare, not '{o.Phase}'");
         return o;
     }

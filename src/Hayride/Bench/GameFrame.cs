@@ -16,7 +16,7 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
     readonly RaylibInput _devices = new();
     FrameDriver? _driver;
     ViewportLayout _layout;
-    bool _uiLoaded;
+    bool _uiLoaded, _drawn;
 
     public GameWorld World => world;
 
@@ -55,12 +55,14 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
             _driver.BeforeStep = _ => Driver.Steer();
         }
         _driver.Frame();
+        if (!_drawn) StartTrace.Mark("first step");
 
         _renderer.Recorder = record;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BenchWindow.Bars);
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         _renderer.Draw(scene, layout, scale);
+        if (!_drawn) StartTrace.Mark("scene drawn");
         if (!_uiLoaded)
         {
             UiHost.Load(world.Options.ContentDirectory);
@@ -68,9 +70,12 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
         }
         var viewport = new Rectangle(layout.X, layout.Y, layout.Width, layout.Height);
         UiHost.Draw(scene, viewport);
+        if (!_drawn) StartTrace.Mark("interface drawn");
         if (screenshot is not null) Screenshot.Save(screenshot, layout, scale, out _);
         Raylib.EndDrawing();
         drawn = Stopwatch.GetTimestamp();
+        if (!_drawn) StartTrace.Mark("first frame");
+        _drawn = true;
         AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Recorder = null;
         if (record is not null) Finish(record, viewport);

@@ -15,7 +15,13 @@ internal static class ParallelStart
     {
         // The interface font's distance field is made on a worker of its own meanwhile.
         Ui.UiText.Prefetch(options.ContentDirectory);
-        return Task.Factory.StartNew(() => SceneComposer.Build(options), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return Task.Factory.StartNew(() =>
+        {
+            StartTrace.Mark("compose: begin");
+            var world = SceneComposer.Build(options);
+            StartTrace.Mark("compose: end");
+            return world;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Waits for the world; a broken content folder is told as it is when composed in line.</summary>
@@ -24,6 +30,7 @@ internal static class ParallelStart
         try
         {
             world = composing.GetAwaiter().GetResult();
+            StartTrace.Mark("joined the world");
             return true;
         }
         catch (ContentException e)

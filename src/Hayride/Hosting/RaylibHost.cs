@@ -29,16 +29,21 @@ internal sealed class RaylibHost : IHost
     int _fps = 60;
     int _quality;
     bool _multisampled;
-    int _judged, _late;
+    LateFrames? _lateFrames;
     IDisposable? _audio;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
+
+    /// <summary>Hears the first frame once it is on the screen (the frame bench's start-up runs).</summary>
+    internal static Action? FirstFrameShown { get; set; }
 
     public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
     {
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
+        // The sounds and the music are synthesised on workers while the window opens.
+        RaylibAudio.Prefetch();
         if (!DisplayCheck.CanOpenWindow(out var problem))
         {
             Problem = problem;
@@ -70,6 +75,8 @@ internal sealed class RaylibHost : IHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);
+        // On the automatic quality, play that runs late at 4x multisampling makes the next start go without it.
+        _lateFrames = new LateFrames(_quality, _multisampled);
     }
 
     /// <summary>Whether the window could be opened.</summary>
@@ -86,10 +93,14 @@ internal sealed class RaylibHost : IHost
         var world = session.World;
         var scene = world.Scene;
         _renderer = new SceneRenderer();
+        StartTrace.Mark("scene renderer");
         var audio = RaylibAudio.TryCreate();
+        StartTrace.Mark("audio");
         _haptics = HostServices.Install(scene.Services, audio, rumble: true);
         _audio = audio as IDisposable;
         UiHost.Load(world.Options.ContentDirectory);
+        StartTrace.Mark("interface loaded");
+        bool first = true;
 
         var driver = session.World.CreateDriver();
         driver.Input = input =>
@@ -106,7 +117,8 @@ internal sealed class RaylibHost : IHost
             bool minimized = Raylib.IsWindowMinimized();
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
-            if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
+            if (first) StartTrace.Mark("first step");
+            if (!minimized && !_fixedDt) _lateFrames?.Note(Raylib.GetFrameTime(), world.Channels.GameState.GameState == Game.Core.GameState.INGAME);
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)
             {
@@ -126,8 +138,15 @@ internal sealed class RaylibHost : IHost
 
             Raylib.BeginDrawing();
             if (!minimized) DrawFrame(world);
+            if (first) StartTrace.Mark("first frame drawn");
             if (session.ScreenshotRequest is { } shot) Save(shot, session.ScreenshotWholeWindow);
             Raylib.EndDrawing();
+            if (first)
+            {
+                StartTrace.Mark("first frame");
+                FirstFrameShown?.Invoke();
+                first = false;
+            }
             ApplyWindowRequests(session);
             session.EndFrame();
         }
@@ -168,23 +187,6 @@ internal sealed class RaylibHost : IHost
         UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
-    }
-
-    // On the automatic quality, play that runs late at 4x multisampling (a tenth of 600 frames
-    // over 18 ms) makes the next start go without it.
-    void JudgeFrame(float seconds)
-    {
-        if (_quality != QualitySetting.Auto || !_multisampled || _judged < 0) return;
-        _judged++;
-        if (seconds > 0.018f) _late++;
-        if (_judged < 600) return;
-        if (_late * 10 > _judged)
-        {
-            QualitySetting.NoteLateFrames(_quality);
-            _judged = -1;
-            return;
-        }
-        _judged = _late = 0;
     }
 
     // Its own copy of the font, only for the editor's screens, which draw with it.

@@ -32,8 +32,10 @@ internal static unsafe class WindowGuard
         Install();
         _opening = (width, height, title);
         _retriesLeft = Retries;
+        StartTrace.Mark("window: opening");
         try { Raylib.InitWindow(width, height, title); }
         finally { _opening = null; }
+        StartTrace.Mark("window: open");
     }
 
     /// <summary>Takes over Raylib's log; call before a window is opened (again calls do nothing).</summary>

@@ -56,6 +56,13 @@ internal static unsafe class UiText
 
     static Prepared? Prepare(string? contentDirectory)
     {
+        Hosting.StartTrace.Mark("font: begin");
+        try { return PrepareFrom(contentDirectory); }
+        finally { Hosting.StartTrace.Mark("font: end"); }
+    }
+
+    static Prepared? PrepareFrom(string? contentDirectory)
+    {
         foreach (var dir in Candidates(contentDirectory))
         {
             var path = Path.Combine(dir, FontFile);

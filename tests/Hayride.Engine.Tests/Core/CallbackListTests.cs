@@ -122,4 +122,54 @@ public class CallbackListTests
         Assert.Equal(0, plain.Count);
         Assert.Single(_heard);
     }
+
+    // The copy a call walks is reused when the list keeps its length; a change made by a callback
+    // during a call, and a call made inside it, still see the list as each call found it.
+    [Fact]
+    public void A_list_changed_during_a_call_is_walked_as_it_stood_and_the_next_call_sees_the_change()
+    {
+        var list = new CallbackList();
+        var a = new Listener(_heard, "a");
+        var c = new Listener(_heard, "c");
+        Action hearA = a.Hear, hearC = c.Hear;
+        bool nested = false;
+        Action swap = null!;
+        swap = () =>
+        {
+            _heard.Add("swap");
+            list.Unregister(hearA);
+            list.Register(hearC);
+            if (!nested) { nested = true; list.Call(); }
+        };
+        list.Register(hearA);
+        list.Register(swap);
+
+        list.Call();
+
+        // The outer call walked [a, swap]; the call inside it found [swap, c] and did not recurse again.
+        Assert.Equal(new[] { "a", "swap", "swap", "c" }, _heard);
+        _heard.Clear();
+        list.Call();
+        Assert.Equal(new[] { "swap", "c" }, _heard);
+    }
+
+    [Fact]
+    public void Taking_a_callback_off_and_putting_it_back_makes_no_new_copy()
+    {
+        var list = new CallbackList<int>();
+        int sum = 0;
+        Action<int> hear = v => sum += v;
+        list.Register(hear);
+        list.Call(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            list.Unregister(hear);
+            list.Register(hear);
+            list.Call(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(101, sum);
+        Assert.Equal(0, bytes);
+    }
 }

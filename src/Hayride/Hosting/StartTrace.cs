@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Hayride.Hosting;
+
+/// <summary>
+/// Marks on the way to the first frame, written to stderr when HAYRIDE_START_TRACE is set: the
+/// milliseconds since the process began, the thread and what was reached. Off, a mark costs a
+/// field read.
+/// </summary>
+internal static class StartTrace
+{
+    static readonly bool On = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAYRIDE_START_TRACE"));
+    static readonly Lock Gate = new();
+    static readonly long Origin = Stopwatch.GetTimestamp();
+    // The kernel's start time is coarse (a clock tick), so it is read once and the marks are timed from here.
+    static readonly double Before = On ? (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds : 0;
+
+    /// <summary>Writes a mark (when tracing).</summary>
+    public static void Mark(string what)
+    {
+        if (!On) return;
+        double ms = Before + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
+        lock (Gate)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {ms,7:F1} ms  [{Environment.CurrentManagedThreadId,2}] {what}"));
+    }
+}
