@@ -24,6 +24,7 @@ public sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
+        owner.HadRoutine = true;
         MoveNext(r);
         if (!r.IsDone) _added.Add(r);
         return r;
@@ -32,6 +33,8 @@ public sealed class RoutineRunner
     /// <summary>Stops every routine of an owner.</summary>
     public void StopAll(Component owner)
     {
+        // A farm's tiles never run one: taking ten thousand of them down need not search the list each.
+        if (!owner.HadRoutine) return;
         for (int i = 0; i < _running.Count; i++) if (_running[i].Owner == owner) _running[i].IsDone = true;
         for (int i = 0; i < _added.Count; i++) if (_added[i].Owner == owner) _added[i].IsDone = true;
     }

@@ -30,6 +30,7 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool QueuedForStart;
     internal bool Committed;
+    internal bool HadRoutine; // set once a routine was started for it
     internal readonly ComponentHooks Hooks;
 
     /// <summary>Creates the component; it belongs to no object until added.</summary>
@@ -133,11 +134,29 @@ internal sealed class ComponentHooks
 {
     static readonly Dictionary<Type, ComponentHooks> Cache = new();
 
+    // A farm is built from thousands of components of a few kinds, mostly one kind after another:
+    // the last kind looked up on this thread answers without the lock.
+    [ThreadStatic] static Type? _lastType;
+    [ThreadStatic] static ComponentHooks? _lastHooks;
+
     public bool Update { get; private init; }
     public bool LateUpdate { get; private init; }
     public bool Trigger { get; private init; }
+    public bool Start { get; private init; }
+
+    /// <summary>No start, update or late update: starting it does nothing that can be seen.</summary>
+    public bool Idle => !Start && !Update && !LateUpdate;
 
     public static ComponentHooks For(Type type)
+    {
+        if (ReferenceEquals(type, _lastType)) return _lastHooks!;
+        var found = Find(type);
+        _lastHooks = found;
+        _lastType = type;
+        return found;
+    }
+
+    static ComponentHooks Find(Type type)
     {
         lock (Cache)
         {
@@ -147,6 +166,7 @@ internal sealed class ComponentHooks
                 Update = Overrides(type, nameof(Component.Update)),
                 LateUpdate = Overrides(type, nameof(Component.LateUpdate)),
                 Trigger = Overrides(type, nameof(Component.OnTriggerEnter)),
+                Start = Overrides(type, nameof(Component.Start)),
             };
             Cache[type] = hooks;
             return hooks;

@@ -6,7 +6,11 @@ namespace Hayride.Engine.Scenes;
 /// </summary>
 public sealed class GameObject
 {
-    readonly List<Component> _components = new();
+    // Held in place rather than in a list of their own: a farm is ten thousand objects of one to
+    // four components each, most of them one. The first is a field, the others an array.
+    Component? _first;
+    Component[] _rest = Array.Empty<Component>();
+    int _componentCount;
     bool _activeSelf = true;
     bool _activeInHierarchy;
 
@@ -51,7 +55,20 @@ public sealed class GameObject
     public bool IsDestroyRequested { get; internal set; }
 
     /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public ComponentView Components => new(this);
+
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index)
+        => (uint)index < (uint)_componentCount ? At(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+    Component At(int index) => index == 0 ? _first! : _rest[index - 1];
+
+    void SetAt(int index, Component? c)
+    {
+        if (index == 0) _first = c;
+        else _rest[index - 1] = c!;
+    }
 
     /// <summary>True for a live object; false for null and destroyed objects.</summary>
     public static bool IsAlive(GameObject? obj) => obj is not null && !obj.IsDestroyed;
@@ -73,7 +90,9 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         if (component.IsAttached) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
-        _components.Add(component);
+        int rest = _componentCount - 1;
+        if (rest >= 0 && rest == _rest.Length) Array.Resize(ref _rest, rest == 0 ? 2 : rest * 2);
+        SetAt(_componentCount++, component);
         if (_activeInHierarchy) Scene.Activate(component);
         return component;
     }
@@ -81,16 +100,16 @@ public sealed class GameObject
     /// <summary>The first live component that is a T or derives from it, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        for (int i = 0; i < _componentCount; i++)
+            if (At(i) is T t && !At(i).IsDestroyed) return t;
         return null;
     }
 
     /// <summary>Every live component that is a T, appended to the list.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+        for (int i = 0; i < _componentCount; i++)
+            if (At(i) is T t && !At(i).IsDestroyed) results.Add(t);
     }
 
     /// <summary>The first T on this object or below it, in hierarchy order.</summary>
@@ -143,7 +162,14 @@ public sealed class GameObject
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
     public void Destroy() => Scene.Destroy(this);
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        int i = 0;
+        while (i < _componentCount && !Equals(At(i), c)) i++;
+        if (i == _componentCount) return;
+        for (; i < _componentCount - 1; i++) SetAt(i, At(i + 1));
+        SetAt(--_componentCount, null);
+    }
 
     internal void RefreshActiveInHierarchy()
     {
@@ -154,11 +180,11 @@ public sealed class GameObject
         if (now)
         {
             // Components first, so a parent is set up before its children see it.
-            for (int i = 0; i < _components.Count; i++) Scene.Activate(_components[i]);
+            for (int i = 0; i < _componentCount; i++) Scene.Activate(At(i));
         }
         else
         {
-            for (int i = 0; i < _components.Count; i++) Scene.Deactivate(_components[i]);
+            for (int i = 0; i < _componentCount; i++) Scene.Deactivate(At(i));
         }
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();

@@ -241,7 +241,12 @@ public sealed class Scene
             if (c is Collider col && c.EnabledCalled) Physics.Add(col);
             if (c.Hooks.Update) _updaters.Add(c);
             if (c.Hooks.LateUpdate) _lateUpdaters.Add(c);
-            if (!c.QueuedForStart) { c.QueuedForStart = true; _startQueue.Add(c); }
+            if (c.QueuedForStart) continue;
+            c.QueuedForStart = true;
+            // Most of a farm's components (renderers, tiles, paths) have no moment of their own
+            // after their creation: marked started now, they skip the start queue.
+            if (c.Hooks.Idle) c.Started = true;
+            else _startQueue.Add(c);
         }
         _pendingAdd.Clear();
     }

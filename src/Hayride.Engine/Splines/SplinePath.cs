@@ -34,7 +34,9 @@ public sealed class SplinePath : Component
     public void SetPoints(IReadOnlyList<PathPoint> points)
     {
         _points = new PathPoint[points.Count];
-        for (int i = 0; i < points.Count; i++) _points[i] = points[i];
+        if (points is List<PathPoint> list) list.CopyTo(_points);
+        else
+            for (int i = 0; i < points.Count; i++) _points[i] = points[i];
         BuildTable();
     }
 
@@ -68,13 +70,22 @@ public sealed class SplinePath : Component
         _cumulative = new float[segs * StepsPerSegment + 1];
         _length = 0;
         if (segs == 0) return;
+        // Stretch by stretch with its four control points read once: step k of the table lies
+        // at u = k / 16, that is at t = j / 16 of stretch k / 16 (exact in floats), and the last
+        // step at t = 1 of the last stretch, so every point is the one PointAt(u) gives.
         var prev = PointAt(0);
-        for (int k = 1; k < _cumulative.Length; k++)
+        int k = 1;
+        for (int seg = 0; seg < segs; seg++)
         {
-            var cur = PointAt(k / (float)StepsPerSegment);
-            _length += Vector3.Distance(prev, cur);
-            _cumulative[k] = _length;
-            prev = cur;
+            Vector3 p0 = Control(seg - 1), p1 = Control(seg), p2 = Control(seg + 1), p3 = Control(seg + 2);
+            for (int j = seg == 0 ? 1 : 0; j <= StepsPerSegment; j++)
+            {
+                if (j == StepsPerSegment && seg < segs - 1) break; // the next stretch's t = 0
+                var cur = Blend(p0, p1, p2, p3, j / (float)StepsPerSegment);
+                _length += Vector3.Distance(prev, cur);
+                _cumulative[k++] = _length;
+                prev = cur;
+            }
         }
     }
 
@@ -112,7 +123,11 @@ public sealed class SplinePath : Component
     Vector3 PointAt(float u)
     {
         Segment(u, out int i, out float t);
-        Vector3 p0 = Control(i - 1), p1 = Control(i), p2 = Control(i + 1), p3 = Control(i + 2);
+        return Blend(Control(i - 1), Control(i), Control(i + 1), Control(i + 2), t);
+    }
+
+    static Vector3 Blend(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    {
         float t2 = t * t, t3 = t2 * t, it = 1 - t;
         float b0 = it * it * it / 6f;
         float b1 = (3 * t3 - 6 * t2 + 4) / 6f;

@@ -26,6 +26,9 @@ public static class LevelTemplates
         [Direction.Right] = "ArrowRight",
     };
 
+    // The same names in a plain array: walked once per crossing, so no boxed enumerator per crossing.
+    static readonly (Direction, string)[] ArrowOrder = ArrowNames.Select(kv => (kv.Key, kv.Value)).ToArray();
+
     /// <summary>Fills the tile templates.</summary>
     public static void Fill(GameWorld world, TemplatesData templates)
     {
@@ -53,27 +56,27 @@ public static class LevelTemplates
         t[TileTypes.Road] = new Prefab("Road", go =>
         {
             var road = go.AddComponent(new Road());
-            road._pointsTransform.Add(go.Transform);
+            road.AddMarker(go.Transform);
             Connector(go, m.Ground, roads);
         });
 
         t[TileTypes.RoadCorner] = new Prefab("RoadCorner", go =>
         {
             Model(go, corner);
-            go.AddComponent(new Road())._pointsTransform.Add(go.Transform);
+            go.AddComponent(new Road()).AddMarker(go.Transform);
         });
 
         t[TileTypes.RoadBigCorner] = new Prefab("RoadBigCorner", go =>
         {
             Model(go, bigCorner);
-            go.AddComponent(new Road())._pointsTransform.Add(Marker(go, shifted));
+            go.AddComponent(new Road()).AddMarker(Marker(go, shifted));
         });
 
         t[TileTypes.Connection] = new Prefab("Crossing", go =>
         {
             var crossing = go.AddComponent(new Intersection());
-            crossing._pointsTransform.Add(go.Transform);
-            foreach (var (direction, name) in ArrowNames)
+            crossing.AddMarker(go.Transform);
+            foreach (var (direction, name) in ArrowOrder)
                 crossing._arrows[direction] = Arrow(go, name, direction, m);
             Connector(go, crossingGround, crossings);
         });
@@ -168,6 +171,6 @@ public static class LevelTemplates
             Size = new Vector3(spacing, 1f, spacing),
         });
         var tile = go.AddComponent(new Wheat { _wheatGO = wheat, _collectHarvest = harvest });
-        tile._pointsTransform.Add(centre == Vector3.Zero ? go.Transform : Marker(go, centre));
+        tile.AddMarker(centre == Vector3.Zero ? go.Transform : Marker(go, centre));
     }
 }

@@ -8,10 +8,11 @@ namespace Hayride.Game.Level;
 /// <summary>A crossing: its outgoing paths by direction and its four arrows.</summary>
 public sealed class Intersection : Tile
 {
-    Dictionary<Direction, SplineInfo?> _splines = new();
+    // Sized for the four directions at once, not grown on the way.
+    Dictionary<Direction, SplineInfo?> _splines = new(4);
 
     /// <summary>The arrow object for each direction (set on the template; all four).</summary>
-    internal Dictionary<Direction, GameObject> _arrows = new();
+    internal Dictionary<Direction, GameObject> _arrows = new(4);
 
     bool _initialized;
 
@@ -33,17 +34,31 @@ public sealed class Intersection : Tile
         _splines[Direction.Down] = null;
         _splines[Direction.Right] = null;
         _splines[Direction.Left] = null;
-        foreach (var arrow in _arrows.Values) arrow.SetActive(false);
+        foreach (var (_, arrow) in _arrows) arrow.SetActive(false);
     }
 
     /// <summary>Creates the path object for one direction and stores its record.</summary>
     public void GeneratePath(Direction direction, List<PathPoint> points, Intersection? nextIntesection)
     {
-        var go = Scene.CreateObject(direction + "Spline", Transform);
+        var go = Scene.CreateObject(SplineName(direction), Transform);
         var path = go.AddComponent<SplinePath>();
         path.SetPoints(points);
         _splines[direction] = new SplineInfo(path, nextIntesection);
     }
+
+    // A farm has thousands of paths: their names are made once, not per path.
+    static readonly string[] SplineNames = MakeSplineNames();
+
+    static string[] MakeSplineNames()
+    {
+        var values = Enum.GetValues<Direction>();
+        var names = new string[values.Max(d => (int)d) + 1];
+        foreach (var d in values) names[(int)d] = d + "Spline";
+        return names;
+    }
+
+    static string SplineName(Direction direction)
+        => (uint)direction < (uint)SplineNames.Length && SplineNames[(int)direction] is { } name ? name : direction + "Spline";
 
     /// <summary>The path leaving in a swipe's direction (converted by name), or null.</summary>
     public SplineInfo? GetSplineInfo(SwipeDirection swipeDirection)
@@ -71,6 +86,6 @@ public sealed class Intersection : Tile
     /// <summary>Hides every arrow.</summary>
     public void HideAllArrows()
     {
-        foreach (var arrow in _arrows.Values) arrow.SetActive(false);
+        foreach (var (_, arrow) in _arrows) arrow.SetActive(false);
     }
 }

@@ -16,6 +16,8 @@ public sealed partial class LevelManager
 
     Intersection? _walkOrigin;
     Direction _walkDirection;
+    // The points of one road walk; each path copies what it needs.
+    readonly List<PathPoint> _walkPoints = new();
 
     /// <summary>
     /// Connects the crossings, then one frame later puts the lead on the start crossing with a
@@ -121,10 +123,11 @@ public sealed partial class LevelManager
     {
         var first = GetTile(column, row);
         if (first is null) return;
-        var points = new List<PathPoint>();
+        var points = _walkPoints;
+        points.Clear();
         Intersection? next = null;
         _lastTile = intersection;
-        points.AddRange(intersection.Points);
+        intersection.AppendPoints(points);
         _walkOrigin = intersection;
         _walkDirection = direction;
         if (GeneratePath(first, points, ref next)) intersection.GeneratePath(direction, points, next);
@@ -152,13 +155,13 @@ public sealed partial class LevelManager
                 Report($"Level \"{LevelName}\": the road leaving {from} toward {_walkDirection} runs in a ring without a crossing (through row {current.Y + 1}, column {current.X + 1}); that way has no path.");
                 return false;
             }
-            points.AddRange(current.Points);
+            current.AppendPoints(points);
             current.Initialized = true;
             var next = NextOnRoad(current);
             if (next is null) return true;
             if (next.TileType == TileTypes.Connection)
             {
-                points.AddRange(next.Points);
+                next.AppendPoints(points);
                 nextIntesection = next as Intersection;
                 return true;
             }

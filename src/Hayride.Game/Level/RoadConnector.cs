@@ -26,7 +26,10 @@ public sealed class RoadConnector : Component
     internal MeshRenderer? _renderer;
 
     /// <summary>The sixteen shapes, indexed by neighbour mask; shared by every tile of a template.</summary>
-    internal ModelShape?[] _shapes = new ModelShape?[16];
+    internal ModelShape?[] _shapes = NoShapes;
+
+    // A template always gives its tiles its own sixteen; a fresh array per tile would be thrown away.
+    static readonly ModelShape?[] NoShapes = new ModelShape?[16];
 
     /// <summary>The neighbour mask picked, or −1 before the tile was connected.</summary>
     public int Mask { get; private set; } = -1;

@@ -8,7 +8,7 @@ namespace Hayride.Game.Level;
 public class Tile : Component
 {
     /// <summary>Markers of the road's centre line through this tile, in order (set on the template).</summary>
-    internal List<Transform> _pointsTransform = new();
+    internal Transform[] _pointsTransform = Array.Empty<Transform>();
     int _x;
     int _y;
     bool _initialized;
@@ -38,11 +38,30 @@ public class Tile : Component
         {
             if (_points is null)
             {
-                _points = new List<PathPoint>(_pointsTransform.Count);
+                _points = new List<PathPoint>(_pointsTransform.Length);
                 foreach (var t in _pointsTransform) _points.Add(new PathPoint(t.Position));
             }
             return _points;
         }
+    }
+
+    /// <summary>
+    /// Appends the markers as path points, as <see cref="Points"/> holds them, without keeping a
+    /// list per tile: the road walk reads every tile of a farm.
+    /// </summary>
+    public void AppendPoints(List<PathPoint> points)
+    {
+        if (_points is not null) { points.AddRange(_points); return; }
+        var markers = _pointsTransform;
+        for (int i = 0; i < markers.Length; i++) points.Add(new PathPoint(markers[i].Position));
+    }
+
+    /// <summary>Adds a marker at the end of the centre line (templates give each tile one).</summary>
+    internal void AddMarker(Transform marker)
+    {
+        // An array, not a list: ten thousand tiles of one marker each.
+        Array.Resize(ref _pointsTransform, _pointsTransform.Length + 1);
+        _pointsTransform[^1] = marker;
     }
 
     /// <summary>Stores the kind the tile was placed as.</summary>

@@ -56,6 +56,34 @@ public class SplinePathTests
         Assert.Equal(path.Length, walked, path.Length * 0.01f);
     }
 
+    // The length table is what every position along a road comes from, so replays depend on it
+    // to the last bit: it is the sum of 16 chords per stretch of the curve, each end of a chord
+    // evaluated on its own, as written out here.
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void The_length_is_the_sum_of_sixteen_chords_a_stretch_to_the_last_bit(Vector3[] points)
+    {
+        int n = points.Length;
+        Vector3 Control(int i) => i < 0 ? 2 * points[0] - points[1] : i >= n ? 2 * points[n - 1] - points[n - 2] : points[i];
+        Vector3 At(float u)
+        {
+            int i = Math.Clamp((int)MathF.Floor(u), 0, n - 2);
+            float t = Math.Clamp(u - i, 0f, 1f);
+            float t2 = t * t, t3 = t2 * t, it = 1 - t;
+            return Control(i - 1) * (it * it * it / 6f) + Control(i) * ((3 * t3 - 6 * t2 + 4) / 6f)
+                   + Control(i + 1) * ((-3 * t3 + 3 * t2 + 3 * t + 1) / 6f) + Control(i + 2) * (t3 / 6f);
+        }
+        float length = 0;
+        var prev = At(0);
+        for (int k = 1; k <= (n - 1) * 16; k++)
+        {
+            var cur = At(k / 16f);
+            length += Vector3.Distance(prev, cur);
+            prev = cur;
+        }
+        Assert.Equal(length, Path(points).Length);
+    }
+
     [Fact]
     public void Two_points_give_a_straight_road_and_its_length()
     {
