@@ -22,7 +22,7 @@ internal static class FrameBench
     const string PresentedLine = "bench-frame-presented";
     const string MemoryPrefix = "bench-frame-peak-kb ";
 
-    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep] [--quality auto|high|low] [--screenshots DIR]";
+    public const string Usage = "hayride bench-frame [--screens LIST] [--block N] [--rounds N] [--startups N] [--sweep [--levels LIST]] [--quality auto|high|low] [--screenshots DIR]";
 
     sealed class Options
     {
@@ -31,6 +31,7 @@ internal static class FrameBench
         public int Rounds = 40;
         public int Startups = 5;
         public bool Sweep;
+        public string[]? Levels;
         public string? Phase;
         public string? PhaseData;
         public string? Shots;
@@ -50,7 +51,7 @@ internal static class FrameBench
         {
             "startup-game" => StartupGame(o.PhaseData, output, err),
             "startup-bare" => StartupBare(o.Quality, output, err),
-            _ when o.Sweep => FrameSweep.Run(o.Quality, output, err),
+            _ when o.Sweep => FrameSweep.Run(o.Quality, o.Levels, output, err),
             _ => Compare(o, output, err),
         };
     }
@@ -338,6 +339,7 @@ internal static class FrameBench
                 case "--rounds": o.Rounds = Int(1); break;
                 case "--startups": o.Startups = Int(0); break;
                 case "--sweep": o.Sweep = true; break;
+                case "--levels": o.Levels = Value().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
                 case "--quality":
                     o.Quality = Value();
                     if (!QualitySetting.IsName(o.Quality)) throw new FormatException($"--quality is auto, high or low, not '{o.Quality}'");
@@ -348,6 +350,7 @@ internal static class FrameBench
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }
+        if (o.Levels is not null && !o.Sweep) throw new FormatException("--levels goes with --sweep");
         if (o.Phase is not null && o.Phase is not ("startup-game" or "startup-bare")) throw new FormatException($"--phase is startup-game or startup-bare, not '{o.Phase}'");
         return o;
     }

@@ -14,6 +14,7 @@ namespace Hayride.Bench;
 /// `hayride bench-frame --sweep`: every shipped level played from its solution in the window,
 /// uncapped, then two seconds of its victory screen; prints per level the frames played, the
 /// median and p90 frame and the share over 18 ms, in play and on the victory screen.
+/// `--levels a,b` plays only those levels (by Id), in the play list's order.
 /// </summary>
 internal static class FrameSweep
 {
@@ -25,7 +26,7 @@ internal static class FrameSweep
     // Two minutes of play: the longest shipped solution takes well under one.
     const int MaxPlayFrames = 7200;
 
-    public static int Run(string quality, TextWriter output, TextWriter err)
+    public static int Run(string quality, IReadOnlyCollection<string>? only, TextWriter output, TextWriter err)
     {
         var c = CultureInfo.InvariantCulture;
         string loadBefore = FrameBench.LoadAverage();
@@ -33,14 +34,26 @@ internal static class FrameSweep
         if (game is null) return 1;
         var world = game.World;
         var levels = world.Data.LevelsData.LevelsToPlay;
-        output.WriteLine(string.Create(c, $"sweep: {levels.Count} levels, {BenchWindow.QualityName}, load average {loadBefore}"));
+        var chosen = new List<int>();
+        for (int level = 0; level < levels.Count; level++)
+            if (only is null || only.Contains(levels[level].Id)) chosen.Add(level);
+        foreach (var id in only ?? [])
+        {
+            if (levels.Any(l => l.Id == id)) continue;
+            err.WriteLine($"hayride: bench-frame: no level '{id}' in the play list ({string.Join(", ", levels.Select(l => l.Id))})");
+            game.Dispose();
+            Raylib.CloseWindow();
+            return 2;
+        }
+        string which = only is null ? $"{levels.Count} levels" : $"{chosen.Count} of {levels.Count} levels";
+        output.WriteLine(string.Create(c, $"sweep: {which}, {BenchWindow.QualityName}, load average {loadBefore}"));
         output.WriteLine("level             merge ms (upload)  play frames  median   p90  over 18 ms   victory median  over 18 ms");
         var allPlay = new FrameTimes(1 << 20);
-        var allWin = new FrameTimes(levels.Count * VictoryFrames);
+        var allWin = new FrameTimes(chosen.Count * VictoryFrames);
         int missed = 0;
         try
         {
-            for (int level = 0; level < levels.Count; level++)
+            foreach (int level in chosen)
             {
                 var state = world.Channels.GameState;
                 if (!BenchScreen.StartPlaying(game, level))
@@ -87,7 +100,7 @@ internal static class FrameSweep
             Raylib.CloseWindow();
         }
         output.WriteLine(string.Create(c, $"all levels: play {allPlay.ShareOver(LateMs) * 100:F1} % of {allPlay.Count} frames over 18 ms, victory {allWin.ShareOver(LateMs) * 100:F1} % of {allWin.Count}; load average {FrameBench.LoadAverage()}"));
-        output.WriteLine(string.Create(c, $"levels with more than 2 % of frames over 18 ms: {missed} of {levels.Count}"));
+        output.WriteLine(string.Create(c, $"levels with more than 2 % of frames over 18 ms: {missed} of {chosen.Count}"));
         return 0;
     }
 }

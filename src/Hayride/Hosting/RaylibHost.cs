@@ -29,7 +29,7 @@ internal sealed class RaylibHost : IHost
     int _fps = 60;
     int _quality;
     bool _multisampled;
-    int _judged, _late;
+    LateFrames? _lateFrames;
     IDisposable? _audio;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
@@ -75,6 +75,8 @@ internal sealed class RaylibHost : IHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);
+        // On the automatic quality, play that runs late at 4x multisampling makes the next start go without it.
+        _lateFrames = new LateFrames(_quality, _multisampled);
     }
 
     /// <summary>Whether the window could be opened.</summary>
@@ -116,7 +118,7 @@ internal sealed class RaylibHost : IHost
             float dt = minimized ? 0f : _fixedDt ? FrameDriver.FixedDelta : Game.Replays.FrameStep.FromClock(Raylib.GetFrameTime());
             if (!driver.TryFrame(dt)) break;
             if (first) StartTrace.Mark("first step");
-            if (!minimized && !_fixedDt) JudgeFrame(Raylib.GetFrameTime());
+            if (!minimized && !_fixedDt) _lateFrames?.Note(Raylib.GetFrameTime(), world.Channels.GameState.GameState == Game.Core.GameState.INGAME);
             // A menu button asked for the editor or the player's farms: they take the window for a while.
             if (world.HostRequest is { } request)
             {
@@ -185,23 +187,6 @@ internal sealed class RaylibHost : IHost
         UiHost.Draw(world.Scene, new Rectangle(_layout.X, _layout.Y, _layout.Width, _layout.Height));
         // Inside the editor the haptic pulses, which a desktop cannot feel, are shown.
         if (world.Scene.IsEditor) _haptics?.DrawDebugLine(_layout.X + 8, _layout.Y + _layout.Height - 24);
-    }
-
-    // On the automatic quality, play that runs late at 4x multisampling (a tenth of 600 frames
-    // over 18 ms) makes the next start go without it.
-    void JudgeFrame(float seconds)
-    {
-        if (_quality != QualitySetting.Auto || !_multisampled || _judged < 0) return;
-        _judged++;
-        if (seconds > 0.018f) _late++;
-        if (_judged < 600) return;
-        if (_late * 10 > _judged)
-        {
-            QualitySetting.NoteLateFrames(_quality);
-            _judged = -1;
-            return;
-        }
-        _judged = _late = 0;
     }
 
     // Its own copy of the font, only for the editor's screens, which draw with it.

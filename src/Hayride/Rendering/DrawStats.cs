@@ -11,13 +11,21 @@ internal static class DrawStats
 
     public static int Flushes { get; private set; }
 
+    /// <summary>Triangles handed to the card by the mesh draws.</summary>
+    public static long Triangles { get; private set; }
+
     public static void Reset()
     {
         MeshDraws = 0;
         Flushes = 0;
+        Triangles = 0;
     }
 
-    public static void Mesh() => MeshDraws++;
+    public static void Mesh(int triangles)
+    {
+        MeshDraws++;
+        Triangles += triangles;
+    }
 
     public static void Flush() => Flushes++;
 }

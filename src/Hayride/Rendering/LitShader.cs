@@ -9,6 +9,10 @@ namespace Hayride.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The faces are flat (every vertex of a face carries the face's normal and colour), so the
+    // sun and the sky/ground ambient are the same all over a face: the light is worked out per
+    // vertex and the pixels only take the colour. The rim shine, which follows the view, is
+    // spread between the corners, close enough on models the size of a cart.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,23 +21,6 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -41,21 +28,33 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 viewPos;
         uniform float rim;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -sunDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
             vec3 col = base * (ambient + sunColor * sun);
             if (rim > 0.0)
             {
-                vec3 v = normalize(viewPos - fragWorld);
+                vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+                vec3 v = normalize(viewPos - world);
                 float edge = pow(1.0 - max(dot(n, v), 0.0), 2.0);
                 col += rim * (0.35 + 0.9 * edge) * vec3(1.0, 0.96, 0.85);
             }
-            finalColor = vec4(col, fragColor.a * colDiffuse.a);
+            fragColor = vec4(col, vertexColor.a * colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

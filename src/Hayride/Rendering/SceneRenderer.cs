@@ -198,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Raylib.DrawMesh(mesh.Mesh, _shader.Material, Matrix4x4.Transpose(world));
         DrawCalls++;
-        DrawStats.Mesh();
+        DrawStats.Mesh(mesh.Mesh.TriangleCount);
         Recorder?.Draw(mesh, world, _shader.Tint, _shader.Rim);
     }
 

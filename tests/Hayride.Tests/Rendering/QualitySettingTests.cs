@@ -44,6 +44,79 @@ public class QualitySettingTests
         Assert.True(QualitySetting.WantsMsaa(QualitySetting.High));
     }
 
+    // Frames of play fed to the rule: `late` of every 600 over 18 ms, the rest comfortably quick.
+    static LateFrames Play(LateFrames rule, int frames, int latePer600, float lateSeconds = 0.025f)
+    {
+        for (int i = 0; i < frames; i++) rule.Note(i % LateFrames.Window < latePer600 ? lateSeconds : 0.012f, playing: true);
+        return rule;
+    }
+
+    [Theory]
+    [InlineData(61, true)]
+    [InlineData(60, false)]
+    [InlineData(0, false)]
+    [InlineData(600, true)]
+    public void Play_late_in_more_than_a_tenth_of_600_frames_at_4x_turns_multisampling_off_from_the_next_start(int late, bool off)
+    {
+        var rule = Play(new LateFrames(QualitySetting.Auto, multisampled: true), LateFrames.Window, late);
+        Assert.Equal(off, rule.Tripped);
+        Assert.Equal(!off, QualitySetting.WantsMsaa(QualitySetting.Auto));
+        // The player's own choice is never overridden.
+        Assert.True(QualitySetting.WantsMsaa(QualitySetting.High));
+    }
+
+    [Fact]
+    public void Judging_waits_for_600_frames_and_takes_each_600_on_its_own()
+    {
+        var rule = new LateFrames(QualitySetting.Auto, multisampled: true);
+        // 599 late frames are not yet a verdict.
+        for (int i = 0; i < LateFrames.Window - 1; i++) rule.Note(0.03f, playing: true);
+        Assert.False(rule.Tripped);
+        rule.Note(0.03f, playing: true);
+        Assert.True(rule.Tripped);
+
+        Preferences.Current = Preferences.InMemory();
+        // 60 late frames in each of ten windows: 600 in all, never more than a tenth of one window.
+        rule = Play(new LateFrames(QualitySetting.Auto, multisampled: true), LateFrames.Window * 10, 60);
+        Assert.False(rule.Tripped);
+        Assert.True(QualitySetting.WantsMsaa(QualitySetting.Auto));
+    }
+
+    [Theory]
+    [InlineData(0.018f, false)]
+    [InlineData(0.0181f, true)]
+    public void A_frame_is_late_only_past_18_ms(float seconds, bool late)
+    {
+        var rule = Play(new LateFrames(QualitySetting.Auto, multisampled: true), LateFrames.Window, 100, seconds);
+        Assert.Equal(late, rule.Tripped);
+    }
+
+    [Fact]
+    public void Frames_outside_play_are_not_judged()
+    {
+        var rule = new LateFrames(QualitySetting.Auto, multisampled: true);
+        // A slow menu, however long, says nothing about play.
+        for (int i = 0; i < LateFrames.Window * 3; i++) rule.Note(0.05f, playing: false);
+        Assert.False(rule.Tripped);
+        Play(rule, LateFrames.Window - 1, 600);
+        Assert.False(rule.Tripped);
+        rule.Note(0.05f, playing: true);
+        Assert.True(rule.Tripped);
+        Assert.False(QualitySetting.WantsMsaa(QualitySetting.Auto));
+    }
+
+    [Theory]
+    [InlineData(QualitySetting.High, true)]
+    [InlineData(QualitySetting.Low, false)]
+    [InlineData(QualitySetting.Auto, false)]
+    public void Only_the_automatic_choice_at_4x_is_judged(int choice, bool multisampled)
+    {
+        var rule = Play(new LateFrames(choice, multisampled), LateFrames.Window * 2, 600);
+        Assert.False(rule.Tripped);
+        Assert.False(Preferences.Current.HasKey(QualitySetting.LearntKey));
+        Assert.Equal(choice != QualitySetting.Low, QualitySetting.WantsMsaa(choice));
+    }
+
     [Fact]
     public void The_settings_button_steps_through_the_choices_and_says_when_a_change_applies()
     {
