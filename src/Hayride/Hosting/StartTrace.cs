@@ -5,8 +5,8 @@ namespace Hayride.Hosting;
 
 /// <summary>
 /// Marks on the way to the first frame, written to stderr when HAYRIDE_START_TRACE is set: the
-/// milliseconds since the process began, the thread and what was reached. Off, a mark costs a
-/// field read.
+/// milliseconds since the process began, the managed memory the thread has allocated so far, the
+/// thread and what was reached. Off, a mark costs a field read.
 /// </summary>
 internal static class StartTrace
 {
@@ -21,7 +21,8 @@ internal static class StartTrace
     {
         if (!On) return;
         double ms = Before + Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
+        long kb = GC.GetAllocatedBytesForCurrentThread() / 1024;
         lock (Gate)
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {ms,7:F1} ms  [{Environment.CurrentManagedThreadId,2}] {what}"));
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {ms,7:F1} ms {kb,7} KB [{Environment.CurrentManagedThreadId,2}] {what}"));
     }
 }

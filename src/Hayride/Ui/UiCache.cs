@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
 using Raylib_cs;
 using EngineColor = Hayride.Engine.Rendering.Color;
@@ -8,42 +10,121 @@ using Image = Hayride.Engine.Ui.Image;
 namespace Hayride.Ui;
 
 /// <summary>
-/// Keeps the painted interface as a picture while it does not change. Under software OpenGL the
-/// interface's outlines, shadow layers and rounded rims cost a few milliseconds a frame, for a
-/// picture that stays the same for most frames of play. Every frame the interface is reduced to
-/// a fingerprint of everything the painter reads (rectangles, alphas, button tints and every
-/// drawn property of each image and label); while the fingerprint holds, the picture painted
-/// once into a texture is copied to the screen instead. While anything moves it is painted
-/// directly, as without the cache, so an animation costs what it did.
+/// Paints the still parts of the interface once and only what moves each frame. Under software
+/// OpenGL the interface's shadows, outlines and rounded rims cost a few milliseconds a frame, and
+/// on most screens only one or two elements move (a pulsing button, the hand, coins flying) over
+/// a panel that stays the same. Every frame each drawn element gets a fingerprint of everything
+/// the painter reads of it; an element whose fingerprint held for the last frames is still, one
+/// that changed moves. In drawing order, the still elements between the moving ones form runs;
+/// a run that held since the last frame is painted once into a texture of its own (a few are
+/// kept, the costliest runs get them) and copied from then on, the moving elements are painted
+/// directly between the copies, so the drawing order stays exact.
 /// </summary>
 internal static class UiCache
 {
-    static RenderTexture2D _target;
-    static bool _hasTarget;
-    static long _lastSignature;
-    static long _pictureSignature;
-    static bool _hasPicture;
-    static Rectangle _pictureBounds;
+    // Layers kept: the still parts under, between and over two moving ones, and one more for a
+    // popup's parts while the screen under it keeps its own.
+    const int MaxLayers = 4;
+
+    // Frames an element's fingerprint must hold before it counts as still.
+    const int Settle = 2;
+
+    // A run worth a texture: a copy is one quad, so a lone plain shape is as cheap painted.
+    const float MinCost = 2f;
+
+    // Frames every element of a run must have held before the run is painted into a texture: a
+    // popup's parts that rest for a moment between its fade in and out are not worth a picture.
+    const int RepaintAge = 8;
+
+    // Elements not met for this many frames are forgotten.
+    const int ForgetAfter = 600;
+
+    // A picture is copied in squares of this many pixels that its elements reach, not as one box
+    // round them all: under software OpenGL every pixel copied costs.
+    const int Tile = 16;
+
+    sealed class Layer
+    {
+        public RenderTexture2D Target;
+        public bool HasTarget;
+        public bool HasPicture;
+        public long Key;
+        public Rectangle[] Quads = new Rectangle[32];
+        public int QuadCount;
+        public int Claimed;
+        public int LastUsed;
+    }
+
+    struct Run
+    {
+        public int First, Count;
+        public long Key;
+        public float Cost;
+        public int Age;
+        public int Layer;
+        public bool Chosen, Repaint;
+    }
+
+    struct Track
+    {
+        public long Hash;
+        public int Changed, Seen;
+    }
+
+    static readonly Layer[] Layers = [new(), new(), new(), new()];
+    static readonly UiElementList Elements = new();
+    static readonly Dictionary<GameObject, Track> Tracks = new(256, ReferenceEqualityComparer.Instance);
+    static Run[] _runs = new Run[16];
+    static int _runCount;
+    static long[] _keys = new long[16], _lastKeys = new long[16];
+    static int _lastKeyCount;
+    static int _frame;
+    static bool[] _cells = [];
 
     /// <summary>Whether the cache is used (a test or a measurement can switch it off).</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Frames the picture was copied instead of painted, and the times it was painted into the texture.</summary>
+    /// <summary>Runs copied from a texture instead of painted, and the times a run was painted into one.</summary>
     public static int Hits { get; private set; }
 
     /// <inheritdoc cref="Hits"/>
     public static int Repaints { get; private set; }
 
+    /// <summary>The elements of the last planned frame in painting order, each with the layer it is copied from (-1: painted directly).</summary>
+    internal static UiElementList Planned => Elements;
+
+    /// <summary>Runs the last planned frame paints into a texture before copying it.</summary>
+    internal static int PlannedRepaints { get; private set; }
+
+    /// <summary>The squares (view pixels, joined into rectangles) a layer's picture is copied in.</summary>
+    internal static ReadOnlySpan<Rectangle> CopiedFrom(int layer) => Layers[layer].Quads.AsSpan(0, Layers[layer].QuadCount);
+
     /// <summary>
-    /// Draws the cached picture when the interface is as it was in the previous frame and the
-    /// one before; false when the caller must paint it itself this frame.
+    /// Draws the interface, its still runs copied from their textures and the rest painted;
+    /// false when the caller must paint it all itself (cache off, a high-density screen).
     /// </summary>
-    public static bool TryDraw(List<Canvas> canvases, Rectangle viewport, float screenWidth, Action<Rectangle> paint)
+    public static bool TryDraw(List<Canvas> canvases, Rectangle viewport, float screenWidth, float time)
     {
         // A high-density screen would show a texture painted in window pixels blurred: paint directly there.
         if (!Enabled || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || viewport.Width < 1 || viewport.Height < 1) return false;
+        Plan(canvases, viewport, screenWidth);
+        // Textures are painted before anything of the interface reaches the screen: a texture
+        // target resets the clip and the view.
+        for (int r = 0; r < _runCount; r++)
+            if (_runs[r].Repaint) PaintLayer(ref _runs[r], viewport, time);
+        DrawPlanned(viewport, time);
+        return true;
+    }
 
-        var probe = new Fingerprint { Viewport = viewport, ScreenWidth = screenWidth };
+    /// <summary>
+    /// Walks the interface, judges each element still or moving, splits the still ones into runs
+    /// and gives the costliest runs that held since the last frame a layer. No GL: a test can run it.
+    /// </summary>
+    internal static void Plan(List<Canvas> canvases, Rectangle viewport, float screenWidth)
+    {
+        _frame++;
+        Elements.Clear();
+        var probe = new Fingerprint { Viewport = viewport, ScreenWidth = screenWidth, Elements = Elements };
         probe.Begin();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -53,69 +134,324 @@ internal static class UiCache
             probe.Mix(probe.Scale);
             UiWalker.Walk(canvas, ref probe);
         }
-        long signature = probe.Hash;
-        bool steady = !probe.Animated && signature == _lastSignature;
-        _lastSignature = signature;
-        if (!steady) return false;
 
-        if (!_hasPicture || _pictureSignature != signature)
+        int n = Elements.Count;
+        for (int i = 0; i < n; i++)
         {
-            Paint(viewport, probe.Bounds, paint);
-            _pictureSignature = signature;
-            _hasPicture = true;
-            Repaints++;
+            ref var e = ref Elements[i];
+            ref var t = ref CollectionsMarshal.GetValueRefOrAddDefault(Tracks, e.Object, out bool known);
+            if (!known || t.Hash != e.Hash)
+            {
+                t.Hash = e.Hash;
+                t.Changed = _frame;
+            }
+            t.Seen = _frame;
+            e.Age = _frame - t.Changed;
+            e.Still = !e.Animated && e.Age >= Settle;
+            e.Layer = -1;
         }
-        if (_pictureBounds.Width <= 0 || _pictureBounds.Height <= 0) return true;
-        // Render textures are stored upside down; the picture holds premultiplied colour.
-        var b = _pictureBounds;
-        var source = new Rectangle(b.X - viewport.X, _target.Texture.Height - (b.Y - viewport.Y) - b.Height, b.Width, -b.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_target.Texture, source, b, Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
-        Rendering.DrawStats.Flush();
-        Rendering.DrawStats.Flush();
-        Hits++;
-        return true;
+        if (_frame % ForgetAfter == 0) Forget();
+
+        SplitRuns(viewport);
+        ChooseRuns();
+        AssignLayers(viewport);
+        PlannedRepaints = 0;
+        for (int r = 0; r < _runCount; r++)
+        {
+            ref var run = ref _runs[r];
+            if (!run.Chosen) continue;
+            if (run.Repaint) PlannedRepaints++;
+            for (int i = run.First; i < run.First + run.Count; i++) Elements[i].Layer = run.Layer;
+        }
     }
 
-    /// <summary>Frees the texture.</summary>
-    public static void Unload()
+    static void SplitRuns(Rectangle viewport)
     {
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
-        _hasPicture = false;
-        _lastSignature = 0;
+        _runCount = 0;
+        int n = Elements.Count;
+        for (int i = 0; i < n;)
+        {
+            if (!Elements[i].Still)
+            {
+                i++;
+                continue;
+            }
+            var run = new Run { First = i, Layer = -1, Age = int.MaxValue };
+            long key = Fingerprint.Seed(viewport);
+            for (; i < n && Elements[i].Still; i++)
+            {
+                ref var e = ref Elements[i];
+                key = Fingerprint.Mix(key, e.Hash);
+                run.Cost += e.Cost;
+                run.Age = Math.Min(run.Age, e.Age);
+            }
+            run.Count = i - run.First;
+            run.Key = Fingerprint.Mix(key, run.Count);
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[_runCount++] = run;
+        }
     }
 
-    static void Paint(Rectangle viewport, Rectangle bounds, Action<Rectangle> paint)
+    // A run gets a layer once it held since the last frame (a run that only just formed, because
+    // a neighbour started or stopped moving, is painted directly this once); the costliest first.
+    static void ChooseRuns()
+    {
+        for (int k = 0; k < MaxLayers; k++)
+        {
+            int best = -1;
+            for (int r = 0; r < _runCount; r++)
+            {
+                ref var run = ref _runs[r];
+                if (run.Chosen || run.Cost < MinCost || !HeldSinceLastFrame(run.Key)) continue;
+                if (best < 0 || run.Cost > _runs[best].Cost) best = r;
+            }
+            if (best < 0) break;
+            _runs[best].Chosen = true;
+        }
+        if (_keys.Length < _runCount) _keys = new long[Math.Max(_runCount, _keys.Length * 2)];
+        for (int r = 0; r < _runCount; r++) _keys[r] = _runs[r].Key;
+        (_keys, _lastKeys) = (_lastKeys, _keys);
+        _lastKeyCount = _runCount;
+    }
+
+    static bool HeldSinceLastFrame(long key)
+    {
+        for (int i = 0; i < _lastKeyCount; i++)
+            if (_lastKeys[i] == key) return true;
+        return false;
+    }
+
+    // A chosen run whose picture a layer holds copies it; the others take the layer used least lately.
+    static void AssignLayers(Rectangle viewport)
+    {
+        for (int r = 0; r < _runCount; r++)
+        {
+            ref var run = ref _runs[r];
+            if (!run.Chosen) continue;
+            for (int l = 0; l < Layers.Length; l++)
+            {
+                var layer = Layers[l];
+                if (!layer.HasPicture || layer.Key != run.Key || layer.Claimed == _frame) continue;
+                run.Layer = l;
+                layer.Claimed = _frame;
+                layer.LastUsed = _frame;
+                break;
+            }
+        }
+        for (int r = 0; r < _runCount; r++)
+        {
+            ref var run = ref _runs[r];
+            if (!run.Chosen || run.Layer >= 0) continue;
+            if (run.Age < RepaintAge)
+            {
+                run.Chosen = false;
+                continue;
+            }
+            int pick = -1;
+            for (int l = 0; l < Layers.Length; l++)
+            {
+                var layer = Layers[l];
+                if (layer.Claimed == _frame) continue;
+                if (pick < 0 || layer.LastUsed < Layers[pick].LastUsed) pick = l;
+            }
+            var taken = Layers[pick];
+            run.Layer = pick;
+            run.Repaint = true;
+            taken.Claimed = _frame;
+            taken.LastUsed = _frame;
+            taken.Key = run.Key;
+            taken.HasPicture = true;
+            Cover(taken, run, viewport);
+        }
+    }
+
+    // The squares of the view the run's elements reach, each row's joined left to right and
+    // rows alike joined top to bottom: rectangles that never overlap (a pixel copied twice
+    // would be blended twice).
+    static void Cover(Layer layer, in Run run, Rectangle viewport)
     {
         int w = (int)viewport.Width, h = (int)viewport.Height;
-        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        int cols = (w + Tile - 1) / Tile, rows = (h + Tile - 1) / Tile;
+        if (_cells.Length < cols * rows) _cells = new bool[cols * rows];
+        Array.Clear(_cells, 0, cols * rows);
+        for (int i = run.First; i < run.First + run.Count; i++)
         {
-            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            _hasTarget = true;
+            var r = Elements[i].Reach;
+            float x0 = MathF.Max(0, r.X - viewport.X), y0 = MathF.Max(0, r.Y - viewport.Y);
+            float x1 = MathF.Min(w, r.X + r.Width - viewport.X), y1 = MathF.Min(h, r.Y + r.Height - viewport.Y);
+            if (x1 <= x0 || y1 <= y0) continue;
+            int c0 = (int)(x0 / Tile), c1 = Math.Min(cols - 1, (int)MathF.Ceiling(x1 / Tile) - 1);
+            int r0 = (int)(y0 / Tile), r1 = Math.Min(rows - 1, (int)MathF.Ceiling(y1 / Tile) - 1);
+            for (int y = r0; y <= r1; y++)
+                for (int x = c0; x <= c1; x++) _cells[y * cols + x] = true;
         }
-        // Only the part of the view the interface covers is copied each frame.
-        float x0 = MathF.Max(viewport.X, MathF.Floor(bounds.X)), y0 = MathF.Max(viewport.Y, MathF.Floor(bounds.Y));
-        float x1 = MathF.Min(viewport.X + viewport.Width, MathF.Ceiling(bounds.X + bounds.Width));
-        float y1 = MathF.Min(viewport.Y + viewport.Height, MathF.Ceiling(bounds.Y + bounds.Height));
-        _pictureBounds = x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+        layer.QuadCount = 0;
+        for (int y = 0; y < rows; y++)
+        {
+            float top = y * Tile, height = MathF.Min(Tile, h - top);
+            for (int x = 0; x < cols;)
+            {
+                if (!_cells[y * cols + x])
+                {
+                    x++;
+                    continue;
+                }
+                int start = x;
+                while (x < cols && _cells[y * cols + x]) x++;
+                float left = start * Tile, width = MathF.Min(x * Tile, w) - left;
+                bool joined = false;
+                for (int q = 0; q < layer.QuadCount && !joined; q++)
+                {
+                    ref var above = ref layer.Quads[q];
+                    if (above.X != left || above.Width != width || above.Y + above.Height != top) continue;
+                    above.Height += height;
+                    joined = true;
+                }
+                if (joined) continue;
+                if (layer.QuadCount == layer.Quads.Length) Array.Resize(ref layer.Quads, layer.Quads.Length * 2);
+                layer.Quads[layer.QuadCount++] = new Rectangle(left, top, width, height);
+            }
+        }
+    }
 
-        Raylib.BeginTextureMode(_target);
+    static void Forget()
+    {
+        // Removing while enumerating is allowed for a dictionary and allocates nothing.
+        foreach (var (obj, track) in Tracks)
+            if (_frame - track.Seen > ForgetAfter) Tracks.Remove(obj);
+    }
+
+    static void PaintLayer(ref Run run, Rectangle viewport, float time)
+    {
+        var layer = Layers[run.Layer];
+        int w = (int)viewport.Width, h = (int)viewport.Height;
+        if (!layer.HasTarget || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+        {
+            if (layer.HasTarget) Raylib.UnloadRenderTexture(layer.Target);
+            layer.Target = Raylib.LoadRenderTexture(w, h);
+            layer.HasTarget = true;
+        }
+        Raylib.BeginTextureMode(layer.Target);
+        Rendering.DrawStats.Flush();
         Raylib.ClearBackground(Color.Blank);
         // Colour blended as on the screen, coverage accumulated: the texture ends up premultiplied,
         // and copying it with premultiplied blending gives the same pixels as painting directly.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, ADD, ADD
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint(new Rectangle(0, 0, viewport.Width, viewport.Height));
+        var painter = new UiPainter { Viewport = new Rectangle(0, 0, viewport.Width, viewport.Height), Time = time };
+        for (int i = run.First; i < run.First + run.Count; i++)
+        {
+            ref var e = ref Elements[i];
+            painter.Scale = e.Scale;
+            painter.Paint(e.Object, e.Rect, e.Alpha);
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Rendering.DrawStats.Flush();
+        Repaints++;
+    }
+
+    static void DrawPlanned(Rectangle viewport, float time)
+    {
+        var painter = new UiPainter { Viewport = viewport, Time = time };
+        bool clipped = false;
+        int n = Elements.Count;
+        for (int i = 0; i < n;)
+        {
+            ref var e = ref Elements[i];
+            if (e.Layer >= 0)
+            {
+                Copy(Layers[e.Layer], viewport);
+                int l = e.Layer;
+                while (i < n && Elements[i].Layer == l) i++;
+                continue;
+            }
+            // Shadows and long text may reach past the view: the directly painted ones are clipped to it.
+            if (!clipped)
+            {
+                UiHost.BeginClip(viewport);
+                clipped = true;
+            }
+            painter.Scale = e.Scale;
+            painter.Paint(e.Object, e.Rect, e.Alpha);
+            i++;
+        }
+        if (clipped) UiHost.EndClip();
+    }
+
+    static void Copy(Layer layer, Rectangle viewport)
+    {
+        if (layer.QuadCount == 0) return;
+        var texture = layer.Target.Texture;
+        if (!UiShader.IsLoaded)
+        {
+            // Render textures are stored upside down; the picture holds premultiplied colour.
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            for (int q = 0; q < layer.QuadCount; q++)
+            {
+                var r = layer.Quads[q];
+                var source = new Rectangle(r.X, texture.Height - r.Y - r.Height, r.Width, -r.Height);
+                Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
+            }
+            Raylib.EndBlendMode();
+            Rendering.DrawStats.Flush();
+            Rendering.DrawStats.Flush();
+            Hits++;
+            return;
+        }
+        // Through the interface shader, marked as a copy: in the same batch and blend as the rest.
+        float iw = 1f / texture.Width, ih = 1f / texture.Height;
+        var n = UiShader.CopyNormal;
+        for (int q = 0; q < layer.QuadCount; q++)
+        {
+            var r = layer.Quads[q];
+            float x0 = viewport.X + r.X, y0 = viewport.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
+            // Stored upside down: the picture's top row is the texture's last.
+            float u0 = r.X * iw, u1 = (r.X + r.Width) * iw, v0 = 1f - r.Y * ih, v1 = 1f - (r.Y + r.Height) * ih;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Normal3f(n.X, n.Y, n.Z);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            Rlgl.End();
+        }
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.SetTexture(0);
+        Hits++;
+    }
+
+    /// <summary>Frees the textures and forgets the interface.</summary>
+    public static void Unload()
+    {
+        foreach (var layer in Layers)
+        {
+            if (layer.HasTarget) Raylib.UnloadRenderTexture(layer.Target);
+            layer.HasTarget = false;
+            layer.HasPicture = false;
+            layer.Claimed = layer.LastUsed = 0;
+        }
+        Elements.Clear();
+        Tracks.Clear();
+        _runCount = 0;
+        _lastKeyCount = 0;
+    }
+
+    static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>
-    /// Mixes everything the painter reads into one number, and gathers the window rectangle the
-    /// painted elements (with their shadows, outlines and overflowing text) can reach.
+    /// Gives each drawn element a fingerprint of everything the painter reads of it, and the
+    /// window rectangle its paint (with shadows, outlines and overflowing text) can reach; mixes
+    /// them all into one number for the whole interface. With <see cref="Elements"/> set, each
+    /// drawn element is written down.
     /// </summary>
     internal struct Fingerprint : IUiVisitor
     {
@@ -125,17 +461,20 @@ internal static class UiCache
         public long Hash;
         public bool Animated;
         public Rectangle Bounds;
+        public UiElementList? Elements;
         bool _hasBounds;
 
-        public void Begin()
+        /// <summary>The fingerprint of the view alone, where every run's key starts.</summary>
+        public static long Seed(Rectangle viewport)
         {
-            Hash = unchecked((long)0xcbf29ce484222325);
-            Mix(Viewport.X);
-            Mix(Viewport.Y);
-            Mix(Viewport.Width);
-            Mix(Viewport.Height);
-            Mix(ScreenWidth);
+            long h = unchecked((long)0xcbf29ce484222325);
+            h = Mix(h, viewport.X);
+            h = Mix(h, viewport.Y);
+            h = Mix(h, viewport.Width);
+            return Mix(h, viewport.Height);
         }
+
+        public void Begin() => Hash = Mix(Seed(Viewport), ScreenWidth);
 
         public bool Visit(in UiNode node)
         {
@@ -143,109 +482,126 @@ internal static class UiCache
             if (node.Alpha <= 0.001f) return false;
             var obj = node.Object;
             var r = node.CanvasRect;
-            Mix(RuntimeHelpers.GetHashCode(obj));
-            Mix(r.X);
-            Mix(r.Y);
-            Mix(r.Width);
-            Mix(r.Height);
-            Mix(node.Alpha);
+            long h = Mix(unchecked((long)0x9e3779b97f4a7c15), RuntimeHelpers.GetHashCode(obj));
+            h = Mix(h, Scale);
+            h = Mix(h, r.X);
+            h = Mix(h, r.Y);
+            h = Mix(h, r.Width);
+            h = Mix(h, r.Height);
+            h = Mix(h, node.Alpha);
             var button = obj.GetComponent<Button>() ?? obj.Transform.Parent?.GameObject.GetComponent<Button>();
-            if (button is not null) Mix(button.Tint);
+            if (button is not null) h = Mix(h, button.Tint);
             var window = new Rectangle(Viewport.X + r.X * Scale, Viewport.Y + Viewport.Height - (r.Y + r.Height) * Scale, r.Width * Scale, r.Height * Scale);
+            var element = new UiElement { Object = obj, Rect = r, Alpha = node.Alpha, Scale = Scale };
+            bool draws = false;
             var comps = obj.Components;
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (c.IsDestroyed || !c.Enabled) continue;
-                if (c is Image image) MixImage(image, window);
-                else if (c is TextLabel label) MixLabel(label, window);
+                if (c is Image image) MixImage(image, window, ref h, ref element);
+                else if (c is TextLabel label) MixLabel(label, window, ref h, ref element);
+                else continue;
+                draws = true;
+            }
+            Hash = Mix(Hash, h);
+            if (draws)
+            {
+                Animated |= element.Animated;
+                Grow(ref Bounds, ref _hasBounds, element.Reach);
+                element.Hash = h;
+                Elements?.Add(element);
             }
             return true;
         }
 
-        void MixImage(Image image, Rectangle window)
+        static void MixImage(Image image, Rectangle window, ref long h, ref UiElement e)
         {
-            Mix(1);
+            h = Mix(h, 1);
             var sprite = image.Sprite;
             if (sprite is not null)
             {
-                Mix(RuntimeHelpers.GetHashCode(sprite));
-                Mix((int)sprite.Shape);
-                Mix(sprite.CornerRadius);
-                Mix(sprite.Name.GetHashCode(StringComparison.Ordinal));
+                h = Mix(h, RuntimeHelpers.GetHashCode(sprite));
+                h = Mix(h, (int)sprite.Shape);
+                h = Mix(h, sprite.CornerRadius);
+                h = Mix(h, sprite.Name.GetHashCode(StringComparison.Ordinal));
                 // The only icon that moves by itself.
-                if (sprite.Shape == SpriteShape.Icon && sprite.IconId == IconId.Loading) Animated = true;
+                if (sprite.Shape == SpriteShape.Icon && sprite.IconId == IconId.Loading) e.Animated = true;
             }
-            Mix(image.Color);
-            Mix(image.RaycastTarget ? 1 : 0);
-            Mix(image.OutlineWidth);
-            Mix(image.OutlineColor);
-            Mix(image.ShadowColor);
-            Mix(image.ShadowOffset.X);
-            Mix(image.ShadowOffset.Y);
-            Mix(image.ShadowSoftness);
-            Mix(image.FillAmount);
-            Mix(image.PreserveAspect ? 1 : 0);
-            float reach = (MathF.Max(MathF.Abs(image.ShadowOffset.X), MathF.Abs(image.ShadowOffset.Y)) + image.ShadowSoftness + image.OutlineWidth) * Scale + 4f;
-            Grow(window, reach);
+            h = Mix(h, image.Color);
+            h = Mix(h, image.RaycastTarget ? 1 : 0);
+            h = Mix(h, image.OutlineWidth);
+            h = Mix(h, image.OutlineColor);
+            h = Mix(h, image.ShadowColor);
+            h = Mix(h, image.ShadowOffset.X);
+            h = Mix(h, image.ShadowOffset.Y);
+            h = Mix(h, image.ShadowSoftness);
+            h = Mix(h, image.FillAmount);
+            h = Mix(h, image.PreserveAspect ? 1 : 0);
+            e.Cost += 1f + (image.ShadowColor.A > 0f ? 1f : 0f) + (image.OutlineWidth > 0f ? 1f : 0f) + (sprite?.Shape == SpriteShape.Icon ? 1f : 0f);
+            float reach = (MathF.Max(MathF.Abs(image.ShadowOffset.X), MathF.Abs(image.ShadowOffset.Y)) + image.ShadowSoftness + image.OutlineWidth) * e.Scale + 4f;
+            Grow(ref e, Inflate(window, reach));
         }
 
-        void MixLabel(TextLabel label, Rectangle window)
+        static void MixLabel(TextLabel label, Rectangle window, ref long h, ref UiElement e)
         {
-            Mix(2);
+            h = Mix(h, 2);
             var text = label.Text;
-            Mix(text.GetHashCode(StringComparison.Ordinal));
-            Mix(text.Length);
-            Mix(label.Color);
-            Mix(label.RaycastTarget ? 1 : 0);
-            Mix(label.FontSize);
-            Mix((int)label.Alignment);
-            Mix(label.OutlineWidth);
-            Mix(label.OutlineColor);
-            Mix(label.ShadowColor);
-            Mix(label.ShadowOffset.X);
-            Mix(label.ShadowOffset.Y);
-            Mix(label.LetterSpacing);
-            Mix(label.ShrinkToFit ? 1 : 0);
-            // Text that does not shrink may run past its rectangle: allow for a long line.
-            float size = label.FontSize * Scale;
-            float reach = (MathF.Max(MathF.Abs(label.ShadowOffset.X), MathF.Abs(label.ShadowOffset.Y)) + label.OutlineWidth) * Scale + size + 4f;
-            float along = label.ShrinkToFit ? reach : reach + size * text.Length;
-            Grow(new Rectangle(window.X - along + reach, window.Y, window.Width + 2 * (along - reach), window.Height), reach);
-        }
-
-        void Grow(Rectangle r, float by)
-        {
-            var g = new Rectangle(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-            if (!_hasBounds)
+            h = Mix(h, text.GetHashCode(StringComparison.Ordinal));
+            h = Mix(h, text.Length);
+            h = Mix(h, label.Color);
+            h = Mix(h, label.RaycastTarget ? 1 : 0);
+            h = Mix(h, label.FontSize);
+            h = Mix(h, (int)label.Alignment);
+            h = Mix(h, label.OutlineWidth);
+            h = Mix(h, label.OutlineColor);
+            h = Mix(h, label.ShadowColor);
+            h = Mix(h, label.ShadowOffset.X);
+            h = Mix(h, label.ShadowOffset.Y);
+            h = Mix(h, label.LetterSpacing);
+            h = Mix(h, label.ShrinkToFit ? 1 : 0);
+            e.Cost += 1f + (label.ShadowColor.A > 0f ? 1f : 0f);
+            if (UiText.TryReach(label, window, e.Scale, out var glyphs))
             {
-                Bounds = g;
-                _hasBounds = true;
+                if (glyphs.Width > 0 && glyphs.Height > 0) Grow(ref e, glyphs);
                 return;
             }
-            float x0 = MathF.Min(Bounds.X, g.X), y0 = MathF.Min(Bounds.Y, g.Y);
-            float x1 = MathF.Max(Bounds.X + Bounds.Width, g.X + g.Width), y1 = MathF.Max(Bounds.Y + Bounds.Height, g.Y + g.Height);
-            Bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            // Without the font to measure with: text that does not shrink may run past its rectangle, allow for a long line.
+            float size = label.FontSize * e.Scale;
+            float reach = (MathF.Max(MathF.Abs(label.ShadowOffset.X), MathF.Abs(label.ShadowOffset.Y)) + label.OutlineWidth) * e.Scale + size + 4f;
+            float along = label.ShrinkToFit ? reach : reach + size * text.Length;
+            Grow(ref e, Inflate(new Rectangle(window.X - along + reach, window.Y, window.Width + 2 * (along - reach), window.Height), reach));
         }
 
-        void Mix(EngineColor c)
+        static Rectangle Inflate(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+        static void Grow(ref UiElement e, Rectangle r) => e.Reach = e.Reach.Width <= 0 && e.Reach.Height <= 0 ? r : Union(e.Reach, r);
+
+        static void Grow(ref Rectangle bounds, ref bool has, Rectangle r)
         {
-            Mix(c.R);
-            Mix(c.G);
-            Mix(c.B);
-            Mix(c.A);
+            bounds = has ? Union(bounds, r) : r;
+            has = true;
         }
 
-        public void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
+        static long Mix(long h, EngineColor c) => Mix(Mix(Mix(Mix(h, c.R), c.G), c.B), c.A);
 
-        public void Mix(int v)
+        public static long Mix(long h, float v) => Mix(h, BitConverter.SingleToInt32Bits(v));
+
+        public static long Mix(long h, long v) => Mix(Mix(h, (int)v), (int)(v >> 32));
+
+        public static long Mix(long h, int v)
         {
             unchecked
             {
-                Hash ^= v;
-                Hash *= 0x100000001b3;
-                Hash ^= Hash >> 29;
+                h ^= v;
+                h *= 0x100000001b3;
+                h ^= h >> 29;
+                return h;
             }
         }
+
+        public void Mix(float v) => Hash = Mix(Hash, v);
+
+        public void Mix(int v) => Hash = Mix(Hash, v);
     }
 }

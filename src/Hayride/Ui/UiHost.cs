@@ -50,8 +50,8 @@ internal static class UiHost
         Canvas.GetCanvases(scene, Canvases);
         if (Canvases.Count == 0) return;
         _screenWidth = Math.Max(1, scene.Input.ScreenWidth);
-        // An interface that has not changed is copied from the picture painted when it last did.
-        if (UiCache.TryDraw(Canvases, viewport, _screenWidth, PaintCanvases)) return;
+        // The still parts are copied from the pictures painted when they last changed, the rest painted.
+        if (UiCache.TryDraw(Canvases, viewport, _screenWidth, (float)Raylib.GetTime())) return;
         BeginClip(viewport);
         Paint(viewport);
         EndClip();
@@ -82,20 +82,26 @@ internal static class UiHost
         }
     }
 
-    static void BeginClip(Rectangle viewport)
+    static bool _clipped;
+
+    /// <summary>Clips to the game view; a view that fills the window needs no clip (and no flush).</summary>
+    internal static void BeginClip(Rectangle viewport)
     {
+        _clipped = viewport.X > 0 || viewport.Y > 0 || viewport.Width < Raylib.GetScreenWidth() || viewport.Height < Raylib.GetScreenHeight();
+        if (!_clipped) return;
         Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
         Rendering.DrawStats.Flush();
     }
 
-    static void EndClip()
+    internal static void EndClip()
     {
+        if (!_clipped) return;
+        _clipped = false;
         Raylib.EndScissorMode();
         Rendering.DrawStats.Flush();
     }
 
     static float _screenWidth = 1;
-    static readonly Action<Rectangle> PaintCanvases = Paint;
 
     static void Paint(Rectangle viewport)
     {

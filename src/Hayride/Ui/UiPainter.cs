@@ -21,25 +21,42 @@ internal struct UiPainter : IUiVisitor
     public readonly bool Visit(in UiNode node)
     {
         if (node.Alpha <= 0.001f) return false;
-        var obj = node.Object;
-        var rect = ToWindow(node.CanvasRect);
+        Paint(node.Object, node.CanvasRect, node.Alpha);
+        return true;
+    }
+
+    /// <summary>Draws one element's images and texts, in the order of its components.</summary>
+    public readonly void Paint(Engine.Scenes.GameObject obj, UiRect canvasRect, float alpha)
+    {
+        var rect = ToWindow(canvasRect);
         var tint = TintOf(obj);
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is Image image) DrawImage(image, rect, node.Alpha, tint);
-            else if (c is TextLabel label) UiText.Draw(label, rect, Scale, node.Alpha, tint);
+            if (c is Image image) DrawImage(image, rect, alpha, tint);
+            else if (c is TextLabel label) UiText.Draw(label, rect, Scale, alpha, tint);
         }
-        return true;
+    }
+
+    /// <summary>Whether an element draws anything of its own (an enabled image or text).</summary>
+    public static bool Draws(Engine.Scenes.GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsDestroyed && c.Enabled && c is Image or TextLabel) return true;
+        }
+        return false;
     }
 
     readonly Rectangle ToWindow(UiRect r)
         => new(Viewport.X + r.X * Scale, Viewport.Y + Viewport.Height - (r.Y + r.Height) * Scale, r.Width * Scale, r.Height * Scale);
 
     /// <summary>A button darkens (pressed), brightens (hovered) or greys out its own graphics and its children's.</summary>
-    static EngineColor TintOf(Engine.Scenes.GameObject obj)
+    internal static EngineColor TintOf(Engine.Scenes.GameObject obj)
     {
         var b = obj.GetComponent<Button>() ?? obj.Transform.Parent?.GameObject.GetComponent<Button>();
         return b?.Tint ?? EngineColor.White;

@@ -8,6 +8,8 @@ namespace Hayride.Ui;
 /// times colour); a glyph quad, marked by a negative normal z, is read from the distance-field
 /// atlas: its fill from the vertex colour, its outline colour and width packed in the normal's
 /// x and y. So every label with its outline is drawn in the same batch as the shapes around it.
+/// A quad whose normal points down the y axis copies a picture of premultiplied colour (a cached
+/// part of the interface) under the ordinary blending, so a copy needs no change of blend mode.
 /// </summary>
 internal static class UiShader
 {
@@ -25,11 +27,13 @@ internal static class UiShader
         out vec4 fragColor;
         flat out vec3 outlineRgb;
         flat out float glyph;
+        flat out float copy;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
+            copy = glyph < 0.5 && vertexNormal.y < -0.5 ? 1.0 : 0.0;
             float s = glyph > 0.5 ? 1.0 / -vertexNormal.z : 0.0;
             int x = int(vertexNormal.x * s + 0.5);
             int y = int(vertexNormal.y * s + 0.5);
@@ -44,12 +48,21 @@ internal static class UiShader
         in vec4 fragColor;
         flat in vec3 outlineRgb;
         flat in float glyph;
+        flat in float copy;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         const float spread = SPREAD;
         void main()
         {
+            if (copy > 0.5)
+            {
+                // Back to straight colour: blended as usual it gives what premultiplied blending would.
+                vec4 p = texture(texture0, fragTexCoord);
+                if (p.a <= 0.0) discard;
+                finalColor = vec4(min(p.rgb / p.a, vec3(1.0)), p.a);
+                return;
+            }
             if (glyph < 0.5)
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -109,6 +122,9 @@ internal static class UiShader
         Raylib.EndShaderMode();
         Rendering.DrawStats.Flush();
     }
+
+    /// <summary>The normal that marks a quad copying a premultiplied picture.</summary>
+    public static readonly Vector3 CopyNormal = new(0f, -1f, 0f);
 
     /// <summary>The normal that marks a glyph quad and carries its outline colour.</summary>
     public static Vector3 GlyphNormal(Color outline)

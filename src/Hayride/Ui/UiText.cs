@@ -162,6 +162,37 @@ internal static unsafe class UiText
         fixed (byte* p = Bytes(text)) return Raylib.MeasureTextEx(_font, (sbyte*)p, size, spacing);
     }
 
+    /// <summary>
+    /// The window rectangle a label's glyph quads cover (fill, outline, shadow and the soft edge
+    /// round them); false while no font is loaded.
+    /// </summary>
+    public static bool TryReach(TextLabel label, Rectangle rect, float scale, out Rectangle reach)
+    {
+        reach = default;
+        if (!IsLoaded) return false;
+        var text = label.Text;
+        float size = label.FontSize * scale;
+        if (text.Length == 0 || size < 1f) return true;
+        float spacing = label.LetterSpacing * scale + size * 0.01f;
+        var measured = Measure(text, size, spacing);
+        if (label.ShrinkToFit && measured.X > rect.Width && measured.X > 0)
+        {
+            float k = rect.Width / measured.X;
+            size *= k;
+            measured *= k;
+        }
+        var pos = Place(label.Alignment, rect, measured);
+        pos.Y += size * 0.04f;
+        // Each quad carries the atlas's padding round its glyph; a line break adds a line.
+        float pad = _font.GlyphPadding * size / Math.Max(1, _font.BaseSize) + 2f;
+        float dx = MathF.Abs(label.ShadowOffset.X) * scale, dy = MathF.Abs(label.ShadowOffset.Y) * scale;
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        float height = MathF.Max(measured.Y, lines * (size + 2));
+        reach = new Rectangle(pos.X - pad - dx, pos.Y - pad - dy, measured.X + 2 * (pad + dx), height + 2 * (pad + dy));
+        return true;
+    }
+
     /// <summary>Draws a label in its window rectangle.</summary>
     public static void Draw(TextLabel label, Rectangle rect, float scale, float alpha, EngineColor tint)
     {

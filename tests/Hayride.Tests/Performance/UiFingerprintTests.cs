@@ -9,7 +9,11 @@ using Image = Hayride.Engine.Ui.Image;
 
 namespace Hayride.Tests.Performance;
 
-/// <summary>The cached interface picture is only as right as its fingerprint: whatever the painter draws must change it.</summary>
+/// <summary>
+/// The cached interface pictures are only as right as their fingerprints: whatever the painter
+/// draws must change the fingerprint of the element that draws it (so that element is painted
+/// again at once) and the interface's as a whole.
+/// </summary>
 public class UiFingerprintTests
 {
     sealed class PanelScene
@@ -39,6 +43,18 @@ public class UiFingerprintTests
 
         public long Hash() => Print().Hash;
 
+        /// <summary>The fingerprint of the one element an object draws, as the layered cache tracks it.</summary>
+        public long ElementHash(GameObject owner)
+        {
+            var list = new UiElementList();
+            var f = new UiCache.Fingerprint { Viewport = new Raylib_cs.Rectangle(0, 0, 540, 960), ScreenWidth = 540, Scale = 0.5f, Elements = list };
+            f.Begin();
+            UiWalker.Walk(Canvas, ref f);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Object == owner) return list[i].Hash;
+            return 0;
+        }
+
         public UiCache.Fingerprint Print()
         {
             var f = new UiCache.Fingerprint { Viewport = new Raylib_cs.Rectangle(0, 0, 540, 960), ScreenWidth = 540, Scale = 0.5f };
@@ -65,9 +81,11 @@ public class UiFingerprintTests
         var ui = new PanelScene();
         object target = type == nameof(Image) ? ui.Image : ui.Label;
         var p = target.GetType().GetProperty(property)!;
-        long before = ui.Hash();
+        var owner = ((Component)target).GameObject;
+        long before = ui.Hash(), element = ui.ElementHash(owner);
         p.SetValue(target, Other(p.PropertyType, p.GetValue(target)));
         Assert.NotEqual(before, ui.Hash());
+        Assert.NotEqual(element, ui.ElementHash(owner));
     }
 
     [Fact]

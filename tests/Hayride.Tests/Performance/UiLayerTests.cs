@@ -1,0 +1,256 @@
+using System.Numerics;
+using Hayride.Engine.Scenes;
+using Hayride.Engine.Ui;
+using Hayride.Game.Core;
+using Hayride.Game.Feedback;
+using Hayride.Game.Ui;
+using Hayride.Tests.Reliability;
+using Hayride.Ui;
+using Xunit;
+using Color = Hayride.Engine.Rendering.Color;
+using Image = Hayride.Engine.Ui.Image;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Hayride.Tests.Performance;
+
+/// <summary>
+/// The layered interface cache's plan, without a window: which elements are copied from which
+/// picture and which are painted each frame, and when a picture is painted again.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class UiLayerTests : IDisposable
+{
+    static readonly Rectangle View = new(0, 0, 540, 960);
+
+    // Four panels in drawing order, the third one the test moves.
+    sealed class Stack
+    {
+        public readonly Scene Scene = new();
+        public readonly List<Canvas> Canvases = new();
+        public readonly GameObject Back, Middle, Mover, Front;
+        public readonly CanvasGroup Group;
+        public readonly Button FrontButton;
+
+        public Stack()
+        {
+            Scene.MakeActive();
+            Scene.Input.ScreenWidth = 540;
+            Scene.Input.ScreenHeight = 960;
+            var root = Scene.CreateObject("Canvas");
+            root.AddComponent(new Canvas());
+            root.AddComponent(new RectTransform());
+            var all = Scene.CreateObject("All", root.Transform);
+            all.AddComponent(new RectTransform { SizeDelta = new Vector2(1000, 1800) });
+            Group = all.AddComponent(new CanvasGroup());
+            Back = Panel(all, "Back", new Vector2(0, 500), shadow: true);
+            Middle = Panel(all, "Middle", new Vector2(0, 200), shadow: true);
+            Mover = Panel(all, "Mover", new Vector2(0, 0), shadow: false);
+            Front = Panel(all, "Front", new Vector2(0, -400), shadow: true);
+            FrontButton = Front.AddComponent(new Button());
+            Scene.Step(1 / 60f);
+        }
+
+        GameObject Panel(GameObject parent, string name, Vector2 at, bool shadow)
+        {
+            var o = Scene.CreateObject(name, parent.Transform);
+            var rt = o.AddComponent(new RectTransform { SizeDelta = new Vector2(600, 200) });
+            rt.AnchoredPosition = at;
+            o.AddComponent(new Image { Sprite = Sprite.Rounded(20), ShadowColor = shadow ? new Color(0, 0, 0, 0.4f) : Color.Clear, ShadowSoftness = 30 });
+            return o;
+        }
+
+        public void Plan()
+        {
+            Canvas.GetCanvases(Scene, Canvases);
+            UiCache.Plan(Canvases, View, 540);
+        }
+
+        public int LayerOf(GameObject o)
+        {
+            var planned = UiCache.Planned;
+            for (int i = 0; i < planned.Count; i++)
+                if (planned[i].Object == o) return planned[i].Layer;
+            throw new InvalidOperationException($"{o.Name} was not planned");
+        }
+
+        public void Move() => Mover.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(1, 0);
+    }
+
+    public UiLayerTests() => UiCache.Unload();
+
+    public void Dispose() => UiCache.Unload();
+
+    [Fact]
+    public void A_still_interface_is_painted_into_one_picture_once_then_only_copied()
+    {
+        var ui = new Stack();
+        int repaints = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Plan();
+            repaints += UiCache.PlannedRepaints;
+        }
+        Assert.Equal(1, repaints);
+        int layer = ui.LayerOf(ui.Back);
+        Assert.True(layer >= 0);
+        foreach (var o in new[] { ui.Middle, ui.Mover, ui.Front }) Assert.Equal(layer, ui.LayerOf(o));
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Plan();
+            Assert.Equal(0, UiCache.PlannedRepaints);
+        }
+    }
+
+    [Fact]
+    public void A_moving_element_is_painted_between_the_pictures_of_the_still_ones_under_and_over_it()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Move();
+            ui.Plan();
+        }
+        int under = ui.LayerOf(ui.Back), over = ui.LayerOf(ui.Front);
+        Assert.True(under >= 0 && over >= 0 && under != over);
+        Assert.Equal(under, ui.LayerOf(ui.Middle));
+        Assert.Equal(-1, ui.LayerOf(ui.Mover));
+        for (int i = 0; i < 30; i++)
+        {
+            ui.Move();
+            ui.Plan();
+            Assert.Equal(0, UiCache.PlannedRepaints);
+            Assert.Equal(-1, ui.LayerOf(ui.Mover));
+            Assert.Equal(under, ui.LayerOf(ui.Back));
+            Assert.Equal(over, ui.LayerOf(ui.Front));
+        }
+    }
+
+    [Fact]
+    public void A_changed_tint_shows_in_the_same_frame_and_the_old_picture_is_not_copied()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++) ui.Plan();
+        Assert.True(ui.LayerOf(ui.Front) >= 0);
+
+        ui.FrontButton.Interactable = false;
+        ui.Plan();
+        // The whole run the button belonged to is painted directly this frame: its picture shows the old tint.
+        foreach (var o in new[] { ui.Back, ui.Middle, ui.Mover, ui.Front }) Assert.Equal(-1, ui.LayerOf(o));
+        Assert.Equal(0, UiCache.PlannedRepaints);
+
+        ui.FrontButton.Interactable = true;
+        ui.Plan();
+        Assert.Equal(-1, ui.LayerOf(ui.Front));
+    }
+
+    [Fact]
+    public void A_fading_group_is_painted_every_frame_and_never_into_a_picture()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 40; i++)
+        {
+            ui.Group.Alpha = 1f - i / 50f;
+            ui.Plan();
+            Assert.Equal(0, UiCache.PlannedRepaints);
+            foreach (var o in new[] { ui.Back, ui.Middle, ui.Mover, ui.Front }) Assert.Equal(-1, ui.LayerOf(o));
+        }
+    }
+
+    [Fact]
+    public void A_picture_is_copied_in_rectangles_that_cover_what_its_elements_reach_and_never_overlap()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Move();
+            ui.Plan();
+        }
+        foreach (var owner in new[] { ui.Back, ui.Front })
+        {
+            int layer = ui.LayerOf(owner);
+            var quads = UiCache.CopiedFrom(layer).ToArray();
+            Assert.NotEmpty(quads);
+            for (int a = 0; a < quads.Length; a++)
+                for (int b = a + 1; b < quads.Length; b++)
+                    Assert.False(Overlap(quads[a], quads[b]), $"{quads[a]} and {quads[b]} overlap");
+            var planned = UiCache.Planned;
+            for (int i = 0; i < planned.Count; i++)
+            {
+                if (planned[i].Layer != layer) continue;
+                var r = Clip(planned[i].Reach);
+                // Every corner region of the reach lies in some copied rectangle.
+                foreach (var p in new[] { new Vector2(r.X + 0.5f, r.Y + 0.5f), new Vector2(r.X + r.Width - 0.5f, r.Y + r.Height - 0.5f), new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2) })
+                    Assert.Contains(quads, q => p.X >= q.X && p.X < q.X + q.Width && p.Y >= q.Y && p.Y < q.Y + q.Height);
+            }
+            // Far less than the whole view: the panels leave most of it empty.
+            float area = quads.Sum(q => q.Width * q.Height);
+            Assert.True(area < View.Width * View.Height / 2, $"{area} pixels copied");
+        }
+    }
+
+    [Fact]
+    public void An_element_out_of_sight_for_a_while_is_forgotten_and_a_new_screen_settles_again()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++) ui.Plan();
+        ui.Mover.SetActive(false);
+        ui.Plan();
+        // The run lost an element: the picture no longer matches, so nothing is copied this frame.
+        Assert.Equal(-1, ui.LayerOf(ui.Back));
+        for (int i = 0; i < 12; i++) ui.Plan();
+        Assert.True(ui.LayerOf(ui.Back) >= 0);
+        Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Front));
+    }
+
+    static bool Overlap(Rectangle a, Rectangle b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    static Rectangle Clip(Rectangle r)
+    {
+        float x0 = MathF.Max(0, r.X), y0 = MathF.Max(0, r.Y);
+        float x1 = MathF.Min(View.Width, r.X + r.Width), y1 = MathF.Min(View.Height, r.Y + r.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // The plan of the screens as played: the walk, the tracking and the runs allocate nothing.
+    long Allocated(PlayRig rig, int frames, List<Canvas> canvases)
+    {
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            rig.Step();
+            Canvas.GetCanvases(rig.Scene, canvases);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            UiCache.Plan(canvases, new Rectangle(0, 0, PlayRig.Width, PlayRig.Height), PlayRig.Width);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
+    }
+
+    [Fact]
+    public void Planning_the_menu_the_settings_fade_and_the_victory_with_coins_flying_allocates_nothing()
+    {
+        var canvases = new List<Canvas>();
+        using var rig = PlayRig.Start(null);
+        Assert.True(rig.Until(() => rig.State == GameState.MENU && rig.Levels.IsLeadReady, 600));
+        Allocated(rig, 120, canvases);
+        Assert.Equal(0, Allocated(rig, 240, canvases));
+
+        var popup = SettingsPopup.instance!;
+        PopupManager.instance!.AddPopupToQueue(popup);
+        Allocated(rig, 10, canvases);
+        long fading = Allocated(rig, 30, canvases);
+        popup.Close();
+        fading += Allocated(rig, 40, canvases);
+        Assert.Equal(0, fading);
+
+        Assert.True(rig.TapToStart());
+        Assert.True(rig.PlaySolution());
+        Assert.True(rig.Until(() => rig.Screen == nameof(VictoryScreen), 240));
+        var coins = rig.Scene.FindFirst<CoinFeedback>(includeInactive: true)!;
+        coins.GetCoinFromPosition(20, new Vector3(0, -300, 0));
+        Allocated(rig, 5, canvases);
+        Assert.True(coins.FlightsInProgress > 0);
+        Assert.Equal(0, Allocated(rig, 20, canvases));
+    }
+}
