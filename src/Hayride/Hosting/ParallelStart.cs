@@ -15,6 +15,8 @@ internal static class ParallelStart
     {
         // The interface font's distance field is made on a worker of its own meanwhile.
         Ui.UiText.Prefetch(options.ContentDirectory);
+        // And the static merge runs once, on nothing, so the first level's merge is not its first run.
+        Task.Run(Rendering.StaticBatch.Warm);
         return Task.Factory.StartNew(() =>
         {
             StartTrace.Mark("compose: begin");

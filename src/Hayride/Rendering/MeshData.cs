@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayride.Engine.Rendering;
 
 namespace Hayride.Rendering;
@@ -46,6 +47,7 @@ internal sealed class MeshData
     /// Adds a convex planar face, its corners in the order given, as a fan of triangles wound
     /// the opposite way (what a left-handed view needs to see the face's front).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // the static merge's inner loop: see StaticBatch.Warm
     public void AddFace(ReadOnlySpan<Vector3> corners, Vector3 normal, Color color)
     {
         int n = corners.Length;
@@ -54,13 +56,34 @@ internal sealed class MeshData
         Reserve(VertexCount + n, IndexCount + (n - 2) * 3);
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         int first = VertexCount;
-        for (int i = 0; i < n; i++) Put(corners[i], normal, r, g, b, a);
+        // Written through spans sized once per face, the box kept in locals: the static merge
+        // writes a farm's hundreds of thousands of vertices here.
+        var positions = _positions.AsSpan(first * 3, n * 3);
+        var normals = _normals.AsSpan(first * 3, n * 3);
+        var colors = _colors.AsSpan(first * 4, n * 4);
+        var min = Min;
+        var max = Max;
+        for (int i = 0; i < n; i++)
+        {
+            var p = corners[i];
+            positions[i * 3] = p.X; positions[i * 3 + 1] = p.Y; positions[i * 3 + 2] = p.Z;
+            normals[i * 3] = normal.X; normals[i * 3 + 1] = normal.Y; normals[i * 3 + 2] = normal.Z;
+            colors[i * 4] = r; colors[i * 4 + 1] = g; colors[i * 4 + 2] = b; colors[i * 4 + 3] = a;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Min = min;
+        Max = max;
+        VertexCount = first + n;
+        var indices = _indices.AsSpan(IndexCount, (n - 2) * 3);
         for (int i = 1; i < n - 1; i++)
         {
-            _indices[IndexCount++] = (ushort)first;
-            _indices[IndexCount++] = (ushort)(first + i + 1);
-            _indices[IndexCount++] = (ushort)(first + i);
+            int k = (i - 1) * 3;
+            indices[k] = (ushort)first;
+            indices[k + 1] = (ushort)(first + i + 1);
+            indices[k + 2] = (ushort)(first + i);
         }
+        IndexCount += (n - 2) * 3;
     }
 
     /// <summary>The vertex at an index.</summary>
@@ -68,16 +91,6 @@ internal sealed class MeshData
 
     /// <summary>The normal at an index.</summary>
     public Vector3 Normal(int i) => new(_normals[i * 3], _normals[i * 3 + 1], _normals[i * 3 + 2]);
-
-    void Put(Vector3 p, Vector3 n, byte r, byte g, byte b, byte a)
-    {
-        int i = VertexCount++;
-        _positions[i * 3] = p.X; _positions[i * 3 + 1] = p.Y; _positions[i * 3 + 2] = p.Z;
-        _normals[i * 3] = n.X; _normals[i * 3 + 1] = n.Y; _normals[i * 3 + 2] = n.Z;
-        _colors[i * 4] = r; _colors[i * 4 + 1] = g; _colors[i * 4 + 2] = b; _colors[i * 4 + 3] = a;
-        Min = Vector3.Min(Min, p);
-        Max = Vector3.Max(Max, p);
-    }
 
     void Reserve(int vertices, int indices)
     {

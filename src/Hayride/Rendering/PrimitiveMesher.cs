@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayride.Engine.Rendering;
 
 namespace Hayride.Rendering;
@@ -39,16 +40,18 @@ internal static class PrimitiveMesher
     /// <paramref name="skipDownward"/>, faces looking straight down are left out (the camera is
     /// always above the ground, so they are never seen).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // the static merge's inner loop: see StaticBatch.Warm
     public static void AddPart(MeshData mesh, ModelPart part, Matrix4x4 transform, Color color, bool skipDownward = false)
     {
         var m = PartMatrix(part) * transform;
         bool mirrored = m.GetDeterminant() < 0;
         var faces = Faces(part.Kind);
+        var scratch = _scratch;
         for (int f = 0; f < faces.Count; f++)
         {
             var face = faces[f];
             int n = face.Length;
-            var pts = _scratch is { } s && s.Length >= n ? s : (_scratch = new Vector3[Math.Max(n, 16)]);
+            var pts = scratch is not null && scratch.Length >= n ? scratch : (_scratch = scratch = new Vector3[Math.Max(n, 16)]);
             for (int i = 0; i < n; i++) pts[mirrored ? n - 1 - i : i] = Vector3.Transform(face[i], m);
             var normal = Vector3.Cross(pts[1] - pts[0], pts[2] - pts[0]);
             float len = normal.Length();

@@ -32,6 +32,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly Vector4[] _planes = new Vector4[6];
     readonly GpuMesh _cube;
     readonly GpuMesh _shadowDisc;
+    readonly ParticleBatch _particles = new();
+    readonly GroundCover _cover = new();
+    int _coverRebuilds = -1;
+    const float ParticleRim = 0.15f;
 
     const float ShadowMaxLift = 0.3f, ShadowMinHeight = 0.4f, ShadowMaxFootprint = 1.7f, ShadowLift = 0.065f;
     static readonly RlColor ShadowTint = new(20, 30, 10, 85);
@@ -40,6 +44,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         public GpuMesh? Plain;
         public GpuMesh? Tinted;
+        /// <summary>The same without the faces looking straight down, for a model standing upright (never seen from below).</summary>
+        public GpuMesh? PlainUpright, TintedUpright;
         /// <summary>Whether a soft shadow is drawn under it: a vehicle-sized model standing on the ground.</summary>
         public bool CastsShadow;
         /// <summary>The shadow's centre and half extents on the ground, in model space.</summary>
@@ -71,16 +77,29 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         var camera = scene.MainCamera;
-        DrawBackground(view, camera?.Background ?? EngineColor.FromHex(0x8FD16A));
-        if (camera is null || !Component.IsAlive(camera) || !camera.IsActiveAndEnabled) return;
+        var background = camera?.Background ?? EngineColor.FromHex(0x8FD16A);
+        if (camera is null || !Component.IsAlive(camera) || !camera.IsActiveAndEnabled)
+        {
+            DrawBackground(view, background);
+            return;
+        }
 
         _renderers.Clear();
         scene.FindAll(_renderers);
         // A level build runs over a few frames; its static set is merged once it is complete.
         _static.Update(_renderers, settling: Manager<LevelManager>.HasInstance && Manager<LevelManager>.Instance.IsBuilding);
+        if (_static.Rebuilds != _coverRebuilds)
+        {
+            _coverRebuilds = _static.Rebuilds;
+            _cover.Find(_renderers);
+        }
 
         var viewMatrix = ViewMath.View(camera);
         float aspect = view.Width / (float)Math.Max(1, view.Height);
+        // The background only shows where the land does not reach.
+        var t = camera.Transform;
+        bool covered = _cover.FillsView(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect);
+        if (!covered) DrawBackground(view, background);
         var projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
         ViewMath.FrustumPlanes(viewMatrix * projection, _planes);
         var eye = camera.Transform.Position;
@@ -120,7 +139,13 @@ internal sealed class SceneRenderer : IDisposable
 
         _effects.Clear();
         scene.FindAll(_effects);
+        _particles.Clear();
         for (int i = 0; i < _effects.Count; i++) DrawParticles(_effects[i]);
+        if (_particles.Count > 0)
+        {
+            _shader.SetTint(RlColor.White, ParticleRim);
+            Mesh(_particles.Upload(), Matrix4x4.Identity);
+        }
 
         Raylib.EndMode3D();
         DrawStats.Flush();
@@ -140,17 +165,19 @@ internal sealed class SceneRenderer : IDisposable
         // A mirroring transform turns the faces inside out for the rasteriser.
         bool mirrored = world.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(0);
+        // The camera is always above the farm: standing upright, a model's downward faces are never seen.
+        bool upright = IsUpright(world);
         if (shape.Plain is not null)
         {
             _shader.SetTint(RlColor.White, 0);
-            Mesh(shape.Plain, world);
+            Mesh(upright ? shape.PlainUpright ?? shape.Plain : shape.Plain, world);
         }
         if (shape.Tinted is not null)
         {
             var material = r.FirstMaterial;
             var tint = material?.Color ?? EngineColor.White;
             _shader.SetTint(ToRaylib(tint), material?.GetFloat(RimProperty) ?? 0f);
-            Mesh(shape.Tinted, world);
+            Mesh(upright ? shape.TintedUpright ?? shape.Tinted : shape.Tinted, world);
         }
         if (mirrored) Rlgl.SetCullFace(1);
     }
@@ -184,10 +211,15 @@ internal sealed class SceneRenderer : IDisposable
             if (p.Life <= 0) continue;
             // Full size for most of the life, shrinking away at the end.
             float size = p.Size * MathF.Min(1f, p.Life / MathF.Max(0.001f, p.MaxLife) * 4f);
-            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin) * Matrix4x4.CreateRotationX(p.Spin * 0.7f)
-                    * Matrix4x4.CreateTranslation(p.Position);
-            _shader.SetTint(ToRaylib(p.Color), 0.15f);
-            Mesh(_cube, m);
+            var turn = Matrix4x4.CreateRotationY(p.Spin) * Matrix4x4.CreateRotationX(p.Spin * 0.7f);
+            // All of the frame's cubes go out as one mesh; past its capacity, one draw each.
+            if (!_particles.IsFull)
+            {
+                _particles.Add(size, turn, p.Position, p.Color);
+                continue;
+            }
+            _shader.SetTint(ToRaylib(p.Color), ParticleRim);
+            Mesh(_cube, Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(p.Position));
         }
     }
 
@@ -209,6 +241,12 @@ internal sealed class SceneRenderer : IDisposable
         var tinted = new MeshData();
         ShapeBaker.Add(shape, Matrix4x4.Identity, plain, tinted, null);
         baked = new BakedShape { Plain = GpuMesh.Upload(plain), Tinted = GpuMesh.Upload(tinted) };
+        var plainUp = new MeshData();
+        var tintedUp = new MeshData();
+        ShapeBaker.Add(shape, Matrix4x4.Identity, plainUp, tintedUp, null, skipDownward: true);
+        // Only worth a mesh of its own where faces were left out.
+        if (plainUp.VertexCount < plain.VertexCount) baked.PlainUpright = GpuMesh.Upload(plainUp);
+        if (tintedUp.VertexCount < tinted.VertexCount) baked.TintedUpright = GpuMesh.Upload(tintedUp);
         if (plain.VertexCount + tinted.VertexCount > 0)
         {
             var min = plain.VertexCount == 0 ? tinted.Min : tinted.VertexCount == 0 ? plain.Min : Vector3.Min(plain.Min, tinted.Min);
@@ -224,6 +262,21 @@ internal sealed class SceneRenderer : IDisposable
         }
         _shapes[shape] = baked;
         return baked;
+    }
+
+    /// <summary>
+    /// Whether a world matrix keeps the model upright: its up axis points up and its other axes
+    /// lie flat (turned about the vertical, scaled, moved), so faces looking down still look down.
+    /// </summary>
+    public static bool IsUpright(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        const float Slack = 1e-3f;
+        return m.M22 > 0
+            && MathF.Abs(m.M21) <= Slack * y.Length() && MathF.Abs(m.M23) <= Slack * y.Length()
+            && MathF.Abs(x.Y) <= Slack * x.Length() && MathF.Abs(z.Y) <= Slack * z.Length();
     }
 
     static float MaxScale(Matrix4x4 m)
@@ -257,10 +310,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             s.Plain?.Dispose();
             s.Tinted?.Dispose();
+            s.PlainUpright?.Dispose();
+            s.TintedUpright?.Dispose();
         }
         _shapes.Clear();
         _cube.Dispose();
         _shadowDisc.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Hayride.Engine.Rendering;
+using Hayride.Engine.Scenes;
 
 namespace Hayride.Rendering;
 
@@ -32,6 +33,8 @@ internal sealed class StaticBatch : IDisposable
     readonly List<GpuMesh> _chunks = new();
     readonly List<long> _gone = new();
     readonly MeshData _building = new();
+    // The most vertices of each shape, counted once: a farm repeats a few dozen shapes thousands of times.
+    readonly Dictionary<ModelShape, int> _shapeVertices = new(ReferenceEqualityComparer.Instance);
     long _signature = long.MinValue;
     long _uploadTicks;
 
@@ -52,6 +55,41 @@ internal sealed class StaticBatch : IDisposable
 
     /// <summary>The longest rebuild so far, in milliseconds.</summary>
     public double LongestBuildMs { get; private set; }
+
+    /// <summary>
+    /// Runs the whole merge once on a few made-up models in a scene of its own, handing the
+    /// meshes to nobody: the first level's merge, in the frame after its build, then finds its
+    /// code ready instead of paying for its first run. Its inner loops are compiled fully
+    /// optimised at their first call (the precompiled code of a Release build calls out for
+    /// every vector operation, and is only replaced once a method has run many times), so that
+    /// first call is this one, on the worker. Safe on a worker: it touches no window.
+    /// </summary>
+    public static void Warm()
+    {
+        var white = Color.White;
+        var shape = new ModelShape("Warm",
+        [
+            new ModelPart(Primitive.Box, Vector3.Zero, Vector3.One, white),
+            new ModelPart(Primitive.Cylinder, Vector3.UnitY, Vector3.One, white) { Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0) },
+            new ModelPart(Primitive.Cone, Vector3.UnitY * 2, Vector3.One, white) { UsesMaterial = true },
+            new ModelPart(Primitive.Sphere, Vector3.UnitY * 3, Vector3.One, white),
+        ]);
+        var scene = new Scene();
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 4; i++)
+        {
+            var go = scene.CreateObject("Warm");
+            go.Transform.LocalPosition = new Vector3(i * CellSize, 0, 0);
+            // One mirrored, as corner tiles are.
+            if (i == 1) go.Transform.LocalScale = new Vector3(-1, 1, 1);
+            renderers.Add(go.AddComponent(new MeshRenderer { Shape = shape, IsStatic = true }));
+        }
+        renderers[3].SharedMaterials.Add(new Material("Warm", white));
+        using var batch = new StaticBatch();
+        batch.Update(renderers, static _ => { });
+        renderers[0].Transform.LocalPosition += Vector3.UnitX;
+        batch.Update(renderers, static _ => { });
+    }
 
     /// <summary>A fingerprint of which static renderers exist, their shapes, and where they stand.</summary>
     public static long Signature(List<MeshRenderer> renderers)
@@ -133,6 +171,7 @@ internal sealed class StaticBatch : IDisposable
         LongestBuildMs = Math.Max(LongestBuildMs, LastBuildMs);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Build(Cell cell, Action<MeshData>? upload)
     {
         Dispose(cell);
@@ -143,12 +182,22 @@ internal sealed class StaticBatch : IDisposable
         {
             var r = members[i];
             Color? tint = r.FirstMaterial?.Color;
-            if (_building.VertexCount + ShapeBaker.VertexCount(r.Shape!) > MeshData.MaxVertices) Flush(cell, upload);
+            if (_building.VertexCount + VerticesOf(r.Shape!) > MeshData.MaxVertices) Flush(cell, upload);
             // Nothing static is ever seen from below: its downward faces are left out.
             ShapeBaker.Add(r.Shape!, r.Transform.WorldMatrix, _building, null, tint, skipDownward: true);
             if (_building.VertexCount >= ChunkVertices) Flush(cell, upload);
         }
         Flush(cell, upload);
+    }
+
+    int VerticesOf(ModelShape shape)
+    {
+        if (_shapeVertices.TryGetValue(shape, out int n)) return n;
+        // Shapes made on the fly (the editor's) must not grow it without end.
+        if (_shapeVertices.Count >= 4096) _shapeVertices.Clear();
+        n = ShapeBaker.VertexCount(shape);
+        _shapeVertices[shape] = n;
+        return n;
     }
 
     void Flush(Cell cell, Action<MeshData>? upload)

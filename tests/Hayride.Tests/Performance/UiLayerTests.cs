@@ -191,6 +191,33 @@ public sealed class UiLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_is_only_as_big_as_the_box_round_the_rectangles_copied_from_it()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Move();
+            ui.Plan();
+        }
+        foreach (var owner in new[] { ui.Back, ui.Front })
+        {
+            int layer = ui.LayerOf(owner);
+            var quads = UiCache.CopiedFrom(layer).ToArray();
+            var box = UiCache.PictureBox(layer);
+            Assert.NotEmpty(quads);
+            Assert.Equal(quads.Min(q => q.X), box.X);
+            Assert.Equal(quads.Min(q => q.Y), box.Y);
+            Assert.Equal(quads.Max(q => q.X + q.Width), box.X + box.Width);
+            Assert.Equal(quads.Max(q => q.Y + q.Height), box.Y + box.Height);
+            // Whole pixels, inside the view, and well short of all of it: the texture is that box.
+            Assert.Equal(MathF.Round(box.X), box.X);
+            Assert.Equal(MathF.Round(box.Y), box.Y);
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= View.Width && box.Y + box.Height <= View.Height, $"{box}");
+            Assert.True(box.Width * box.Height < View.Width * View.Height / 2, $"{box}");
+        }
+    }
+
+    [Fact]
     public void An_element_out_of_sight_for_a_while_is_forgotten_and_a_new_screen_settles_again()
     {
         var ui = new Stack();
