@@ -59,10 +59,12 @@ public sealed class UiLayerTests : IDisposable
             return o;
         }
 
-        public void Plan()
+        public void Plan() => Plan(View);
+
+        public void Plan(Rectangle view)
         {
             Canvas.GetCanvases(Scene, Canvases);
-            UiCache.Plan(Canvases, View, 540);
+            UiCache.Plan(Canvases, view, 540);
         }
 
         public int LayerOf(GameObject o)
@@ -227,6 +229,28 @@ public sealed class UiLayerTests : IDisposable
         for (int i = 0; i < 12; i++) ui.Plan();
         Assert.True(ui.LayerOf(ui.Back) >= 0);
         Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Front));
+    }
+
+    [Fact]
+    public void A_resized_or_moved_view_paints_its_pictures_again()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++) ui.Plan();
+        Assert.True(ui.LayerOf(ui.Back) >= 0);
+        foreach (var view in new[] { new Rectangle(0, 0, 720, 1280), new Rectangle(40, 0, 720, 1280) })
+        {
+            ui.Plan(view);
+            // Not one element is copied from a picture painted for the other view.
+            foreach (var o in new[] { ui.Back, ui.Middle, ui.Mover, ui.Front }) Assert.Equal(-1, ui.LayerOf(o));
+            int repaints = 0;
+            for (int i = 0; i < 12; i++)
+            {
+                ui.Plan(view);
+                repaints += UiCache.PlannedRepaints;
+            }
+            Assert.Equal(1, repaints);
+            Assert.True(ui.LayerOf(ui.Back) >= 0);
+        }
     }
 
     static bool Overlap(Rectangle a, Rectangle b)
