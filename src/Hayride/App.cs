@@ -92,6 +92,16 @@ internal static class App
         // Opening the window (a GL context) and composing the world take about as long as each
         // other and share nothing, so the world is composed on a worker meanwhile: the first
         // frame comes that much sooner. Everything after runs on this thread.
+        // In the window a save must not hold up frames: the store writes on a thread of its own,
+        // and everything is written before the folder is let go.
+        prefs.WriteBehind = true;
+        try { return PlayInWindow(options, gameOptions, steps, err, dataDir); }
+        finally { prefs.Flush(); }
+    }
+
+    static int PlayInWindow(HostOptions options, GameOptions gameOptions, List<ScriptStep>? steps, TextWriter err, string? dataDir)
+    {
+        GameWorld world;
         var composing = ParallelStart.Compose(gameOptions);
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;

@@ -30,6 +30,13 @@ public sealed class Preferences
     bool _writeFailedLogged, _fullLogged;
     int _undeclared;
 
+    // Writing behind: the values are changed under this gate, and the writer thread serialises
+    // them under it; versions tell it whether the file is behind the values.
+    readonly object _gate = new();
+    Thread? _writer;
+    long _version, _written;
+    volatile string? _lastSaveError;
+
     // Ambient, not process-wide: each run (the host's, a test's, a replay's) reads its own.
     static readonly AsyncLocal<Preferences?> Ambient = new();
 
@@ -54,8 +61,42 @@ public sealed class Preferences
     /// <summary>Where lines that could not be used are set aside.</summary>
     public string? SetAsidePath => _path is null ? null : _path + ".corrupt";
 
-    /// <summary>Why the last save failed, or null when it succeeded (or nothing was saved yet).</summary>
-    public string? LastSaveError { get; private set; }
+    /// <summary>
+    /// Why the last save failed, or null when it succeeded (or nothing was saved yet). While
+    /// writing behind, the answer for the latest change comes after <see cref="Flush"/>.
+    /// </summary>
+    public string? LastSaveError
+    {
+        get => _lastSaveError;
+        private set => _lastSaveError = value;
+    }
+
+    /// <summary>
+    /// Whether changes are written by a thread of their own instead of before the change returns.
+    /// A write flushes the disk and takes milliseconds: in a window, a flight of coins landing one by
+    /// one would hold up twenty frames. Changes made while a write runs go into the next one, so the
+    /// file is never more than one write behind. Once on it stays on; <see cref="Flush"/> waits.
+    /// </summary>
+    public bool WriteBehind
+    {
+        get => _writer is not null;
+        set
+        {
+            if (!value || _writer is not null || _path is null) return;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
+            _writer.Start();
+        }
+    }
+
+    /// <summary>Waits until every change made so far is written (or its write failed).</summary>
+    public void Flush()
+    {
+        if (_writer is null) return;
+        lock (_gate)
+        {
+            while (_written != _version) Monitor.Wait(_gate);
+        }
+    }
 
     /// <summary>Every stored key and value, in key order.</summary>
     public IEnumerable<KeyValuePair<string, int>> All => _values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
@@ -112,7 +153,7 @@ public sealed class Preferences
             }
             _undeclared++;
         }
-        _values[key] = value;
+        lock (_gate) _values[key] = value;
         Save();
     }
 
@@ -134,7 +175,10 @@ public sealed class Preferences
     /// <summary>Removes one key and writes the file.</summary>
     public void DeleteKey(string key)
     {
-        if (!_values.Remove(key)) return;
+        lock (_gate)
+        {
+            if (!_values.Remove(key)) return;
+        }
         if (!PreferenceKeys.IsDeclared(key)) _undeclared--;
         Save();
     }
@@ -142,9 +186,10 @@ public sealed class Preferences
     /// <summary>Erases every preference, the backup included; <see cref="LastSaveError"/> tells whether it worked.</summary>
     public void DeleteAll()
     {
-        _values.Clear();
+        lock (_gate) _values.Clear();
         _undeclared = 0;
         Save();
+        Flush();
         if (LastSaveError is not null) return;
         if (BackupPath is { } bak)
         {
@@ -389,9 +434,23 @@ public sealed class Preferences
     void Save()
     {
         if (_path is null) return;
+        if (_writer is not null)
+        {
+            lock (_gate)
+            {
+                _version++;
+                Monitor.PulseAll(_gate);
+            }
+            return;
+        }
+        Write(Serialize());
+    }
+
+    void Write(string content)
+    {
         try
         {
-            WriteAtomically(_path, Serialize());
+            WriteAtomically(_path!, content);
             _writeFailedLogged = false;
             LastSaveError = null;
         }
@@ -401,6 +460,28 @@ public sealed class Preferences
             LastSaveError = e.Message;
             if (!_writeFailedLogged) Log.Write($"preferences: could not save {_path} ({e.Message})");
             _writeFailedLogged = true;
+        }
+    }
+
+    // The writer thread: whenever the values are ahead of the file, the latest of them are written.
+    void WriteLoop()
+    {
+        while (true)
+        {
+            string content;
+            long version;
+            lock (_gate)
+            {
+                while (_written == _version) Monitor.Wait(_gate);
+                version = _version;
+                content = Serialize();
+            }
+            Write(content);
+            lock (_gate)
+            {
+                _written = version;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 

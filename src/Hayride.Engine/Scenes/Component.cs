@@ -143,6 +143,12 @@ internal sealed class ComponentHooks
     public bool LateUpdate { get; private init; }
     public bool Trigger { get; private init; }
     public bool Start { get; private init; }
+    // The creation and removal moments: a farm's renderers and tiles have none, and calling ten
+    // thousand empty ones at a level build and again at its removal is time for nothing.
+    public bool Awake { get; private init; }
+    public bool OnEnable { get; private init; }
+    public bool OnDisable { get; private init; }
+    public bool OnDestroy { get; private init; }
 
     /// <summary>No start, update or late update: starting it does nothing that can be seen.</summary>
     public bool Idle => !Start && !Update && !LateUpdate;
@@ -167,6 +173,10 @@ internal sealed class ComponentHooks
                 LateUpdate = Overrides(type, nameof(Component.LateUpdate)),
                 Trigger = Overrides(type, nameof(Component.OnTriggerEnter)),
                 Start = Overrides(type, nameof(Component.Start)),
+                Awake = Overrides(type, nameof(Component.Awake)),
+                OnEnable = Overrides(type, nameof(Component.OnEnable)),
+                OnDisable = Overrides(type, nameof(Component.OnDisable)),
+                OnDestroy = Overrides(type, nameof(Component.OnDestroy)),
             };
             Cache[type] = hooks;
             return hooks;

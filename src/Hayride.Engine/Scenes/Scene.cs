@@ -202,7 +202,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Invoke(c, static x => x.Awake());
+            if (c.Hooks.Awake) Invoke(c, static x => x.Awake());
             if (c.Hooks.Update || c.Hooks.LateUpdate || !c.Started) _pendingAdd.Add(c);
         }
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CallEnable(c);
@@ -219,7 +219,7 @@ public sealed class Scene
         c.EnabledCalled = true;
         // A collider made during a frame joins the contacts at the commit point, after which its start runs.
         if (c is Collider col && c.Committed) Physics.Add(col);
-        Invoke(c, static x => x.OnEnable());
+        if (c.Hooks.OnEnable) Invoke(c, static x => x.OnEnable());
     }
 
     internal void CallDisable(Component c)
@@ -227,7 +227,7 @@ public sealed class Scene
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         if (c is Collider col) Physics.Remove(col);
-        Invoke(c, static x => x.OnDisable());
+        if (c.Hooks.OnDisable) Invoke(c, static x => x.OnDisable());
     }
 
     void CommitAdded()
@@ -298,7 +298,7 @@ public sealed class Scene
     {
         if (c.IsDestroyed) return;
         CallDisable(c);
-        if (c.Awoken) Invoke(c, static x => x.OnDestroy());
+        if (c.Awoken && c.Hooks.OnDestroy) Invoke(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
         Routines.StopAll(c);
         _compactUpdaters = true;

@@ -30,7 +30,10 @@ public abstract class Manager<T> : Component where T : Manager<T>, new()
     }
 
     /// <summary>Whether a live instance exists without creating one.</summary>
-    public static bool HasInstance => SceneLocal.Get<T>(Key) is { } i && IsAlive(i) && i.Scene == Scene.Active;
+    public static bool HasInstance => Current is not null;
+
+    /// <summary>The live instance when there is one (what <see cref="Instance"/> would return), else null; it never creates one.</summary>
+    public static T? Current => SceneLocal.Get<T>(Key) is { } i && IsAlive(i) && i.Scene == Scene.Active ? i : null;
 
     /// <summary>At creation: this component becomes the instance. Subclasses call this first.</summary>
     protected override void Awake() => SceneLocal.Set(Key, (T)this);

@@ -41,9 +41,10 @@ public sealed class RoadConnector : Component
     public void Connect()
     {
         var tile = GameObject.GetComponent<Tile>();
-        if (tile is null || !Manager<LevelManager>.HasInstance) return;
-        var level = Manager<LevelManager>.Instance;
-        if (level.GetTile(tile.X, tile.Y) != tile) return;
+        if (tile is null) return;
+        // One look-up, not two: every road tile of a farm asks.
+        var level = Manager<LevelManager>.Current;
+        if (level is null || level.GetTile(tile.X, tile.Y) != tile) return;
         Mask = MaskAt(level, tile.X, tile.Y);
         if (_renderer is not null && _shapes.Length == 16) _renderer.Shape = _shapes[Mask];
     }

@@ -14,11 +14,17 @@ internal sealed unsafe class WindowPlace
     /// <summary>The window icon's size in pixels.</summary>
     public const int IconSize = 64;
 
+    static Task<byte[]>? _icon;
+
     readonly Preferences _prefs;
     bool _borderless;
     WindowGeometry? _windowed;
 
     public WindowPlace(Preferences prefs) => _prefs = prefs;
+
+    /// <summary>Starts painting the icon on a worker, so it is ready once the window is open.</summary>
+    public static void PrefetchIcon()
+        => _icon ??= Task.Factory.StartNew(() => GameIcon.Pixels(IconSize), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
 
     /// <summary>Whether the window is in borderless fullscreen.</summary>
     public bool Borderless => _borderless;
@@ -73,7 +79,7 @@ internal sealed unsafe class WindowPlace
 
     static void SetIcon()
     {
-        var pixels = GameIcon.Pixels(IconSize);
+        var pixels = _icon?.GetAwaiter().GetResult() ?? GameIcon.Pixels(IconSize);
         fixed (byte* p = pixels)
         {
             var image = new Image

@@ -42,8 +42,9 @@ internal sealed class RaylibHost : IHost
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
-        // The sounds and the music are synthesised on workers while the window opens.
+        // The sounds, the music and the icon are made on workers while the window opens.
         RaylibAudio.Prefetch();
+        WindowPlace.PrefetchIcon();
         if (!DisplayCheck.CanOpenWindow(out var problem))
         {
             Problem = problem;
@@ -69,9 +70,11 @@ internal sealed class RaylibHost : IHost
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
         }
+        StartTrace.Mark("window: learnt the renderer");
         Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         _place = new WindowPlace(Preferences.Current);
         _place.Open(restorePlace);
+        StartTrace.Mark("window: placed");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (settings)
         Raylib.SetTargetFPS(_fps);
         _layout = ViewportLayout.Fit(width, height);

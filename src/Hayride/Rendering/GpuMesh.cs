@@ -35,16 +35,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (n == 0) return null;
         int indices = data.IndexCount;
         var mesh = new Mesh { VertexCount = n, TriangleCount = indices / 3 };
-        // Raylib frees these with its own allocator when the mesh is unloaded.
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        // Raylib frees this with its own allocator when the mesh is unloaded. The indices stay on
+        // this side too: drawing looks at them to draw indexed.
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
-        data.Positions.CopyTo(new Span<float>(mesh.Vertices, n * 3));
-        data.Normals.CopyTo(new Span<float>(mesh.Normals, n * 3));
-        data.Colors.CopyTo(new Span<byte>(mesh.Colors, n * 4));
         data.Indices.CopyTo(new Span<ushort>(mesh.Indices, indices));
-        Raylib.UploadMesh(ref mesh, dynamic);
+        // Positions, normals and colours go to the card straight from the managed buffers, with no
+        // copy kept here (nothing reads them back; a rewrite goes to the card's buffers): a 64 × 64
+        // farm's merge was copying and keeping 23 MB of them.
+        fixed (float* positions = data.Positions)
+        fixed (float* normals = data.Normals)
+        fixed (byte* colors = data.Colors)
+        {
+            mesh.Vertices = positions;
+            mesh.Normals = normals;
+            mesh.Colors = colors;
+            Raylib.UploadMesh(ref mesh, dynamic);
+        }
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
 
         var center = (data.Min + data.Max) * 0.5f;
         float r2 = 0;

@@ -51,6 +51,8 @@ internal static class UiCache
         public long Key;
         public Rectangle[] Quads = new Rectangle[32];
         public int QuadCount;
+        // The box of the view (in whole squares) the picture covers: its texture is only that big.
+        public int X, Y, Width, Height;
         public int Claimed;
         public int LastUsed;
     }
@@ -98,6 +100,9 @@ internal static class UiCache
 
     /// <summary>The squares (view pixels, joined into rectangles) a layer's picture is copied in.</summary>
     internal static ReadOnlySpan<Rectangle> CopiedFrom(int layer) => Layers[layer].Quads.AsSpan(0, Layers[layer].QuadCount);
+
+    /// <summary>The box of the view a layer's picture covers (its texture's size), for tests.</summary>
+    internal static Rectangle PictureBox(int layer) => new(Layers[layer].X, Layers[layer].Y, Layers[layer].Width, Layers[layer].Height);
 
     /// <summary>
     /// Draws the interface, its still runs copied from their textures and the rest painted;
@@ -286,6 +291,20 @@ internal static class UiCache
                 for (int x = c0; x <= c1; x++) _cells[y * cols + x] = true;
         }
         layer.QuadCount = 0;
+        int left0 = cols, right0 = -1, top0 = rows, bottom0 = -1;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                if (!_cells[y * cols + x]) continue;
+                left0 = Math.Min(left0, x);
+                right0 = Math.Max(right0, x);
+                top0 = Math.Min(top0, y);
+                bottom0 = Math.Max(bottom0, y);
+            }
+        layer.X = right0 < 0 ? 0 : left0 * Tile;
+        layer.Y = bottom0 < 0 ? 0 : top0 * Tile;
+        layer.Width = right0 < 0 ? 0 : Math.Min((right0 + 1) * Tile, w) - layer.X;
+        layer.Height = bottom0 < 0 ? 0 : Math.Min((bottom0 + 1) * Tile, h) - layer.Y;
         for (int y = 0; y < rows; y++)
         {
             float top = y * Tile, height = MathF.Min(Tile, h - top);
@@ -321,14 +340,27 @@ internal static class UiCache
             if (_frame - track.Seen > ForgetAfter) Tracks.Remove(obj);
     }
 
+    // A layer's picture needs no depth: without one it takes half the memory (under software
+    // OpenGL a depth buffer the size of the view is another 2 MB of the process, four layers 8 MB).
+    static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, Format, 1), Width = w, Height = h, Mipmaps = 1, Format = Format };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
     static void PaintLayer(ref Run run, Rectangle viewport, float time)
     {
         var layer = Layers[run.Layer];
-        int w = (int)viewport.Width, h = (int)viewport.Height;
+        int w = Math.Max(1, layer.Width), h = Math.Max(1, layer.Height);
         if (!layer.HasTarget || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
         {
             if (layer.HasTarget) Raylib.UnloadRenderTexture(layer.Target);
-            layer.Target = Raylib.LoadRenderTexture(w, h);
+            layer.Target = LoadColourTarget(w, h);
             layer.HasTarget = true;
         }
         Raylib.BeginTextureMode(layer.Target);
@@ -338,6 +370,9 @@ internal static class UiCache
         // and copying it with premultiplied blending gives the same pixels as painting directly.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, ADD, ADD
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Painted where it stands in the view, moved by whole pixels into the picture's box.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-layer.X, -layer.Y, 0);
         var painter = new UiPainter { Viewport = new Rectangle(0, 0, viewport.Width, viewport.Height), Time = time };
         for (int i = run.First; i < run.First + run.Count; i++)
         {
@@ -345,6 +380,7 @@ internal static class UiCache
             painter.Scale = e.Scale;
             painter.Paint(e.Object, e.Rect, e.Alpha);
         }
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rendering.DrawStats.Flush();
@@ -390,7 +426,7 @@ internal static class UiCache
             for (int q = 0; q < layer.QuadCount; q++)
             {
                 var r = layer.Quads[q];
-                var source = new Rectangle(r.X, texture.Height - r.Y - r.Height, r.Width, -r.Height);
+                var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
                 Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
             }
             Raylib.EndBlendMode();
@@ -407,7 +443,8 @@ internal static class UiCache
             var r = layer.Quads[q];
             float x0 = viewport.X + r.X, y0 = viewport.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
             // Stored upside down: the picture's top row is the texture's last.
-            float u0 = r.X * iw, u1 = (r.X + r.Width) * iw, v0 = 1f - r.Y * ih, v1 = 1f - (r.Y + r.Height) * ih;
+            float px = r.X - layer.X, py = r.Y - layer.Y;
+            float u0 = px * iw, u1 = (px + r.Width) * iw, v0 = 1f - py * ih, v1 = 1f - (py + r.Height) * ih;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);

@@ -198,6 +198,50 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Changes_written_behind_all_reach_the_file_the_latest_last()
+    {
+        var prefs = Preferences.Open(_dir);
+        prefs.WriteBehind = true;
+        // A flight of coins: most changes land while an earlier write is still under way.
+        for (int coin = 1; coin <= 300; coin++) prefs.SetInt("COINS", coin);
+        prefs.SetInt("Level", 9);
+        prefs.DeleteKey("Gone");
+        prefs.Flush();
+
+        Assert.Null(prefs.LastSaveError);
+        var reopened = Preferences.Open(_dir);
+        Assert.Equal(300, reopened.GetInt("COINS"));
+        Assert.Equal(9, reopened.GetInt("Level"));
+        Assert.True(Preferences.TryRead(Backup, out var previous));
+        Assert.InRange(previous["COINS"], 1, 300);
+    }
+
+    [Fact]
+    public void A_write_behind_that_is_refused_is_told_after_the_flush_and_the_next_one_mends_it()
+    {
+        // The writer logs where the run logged when it started.
+        using var log = Log.Capture();
+        var prefs = Preferences.Open(_dir);
+        prefs.WriteBehind = true;
+        prefs.SetInt("Level", 8);
+        prefs.Flush();
+        ReadOnlyFolder.Apply(_dir, File_);
+
+        prefs.SetInt("Level", 9);
+        prefs.SetInt("Level", 10);
+        prefs.Flush();
+
+        Assert.NotNull(prefs.LastSaveError);
+        Assert.Single(log.Lines);
+        Assert.Equal(10, prefs.GetInt("Level"));
+        ReadOnlyFolder.Undo(_dir);
+        prefs.SetInt("Level", 11);
+        prefs.Flush();
+        Assert.Null(prefs.LastSaveError);
+        Assert.Equal(11, Preferences.Open(_dir).GetInt("Level"));
+    }
+
+    [Fact]
     public void Erasing_in_a_folder_that_refuses_writes_says_it_failed()
     {
         var prefs = Preferences.Open(_dir);

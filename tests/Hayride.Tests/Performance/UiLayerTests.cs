@@ -59,10 +59,12 @@ public sealed class UiLayerTests : IDisposable
             return o;
         }
 
-        public void Plan()
+        public void Plan() => Plan(View);
+
+        public void Plan(Rectangle view)
         {
             Canvas.GetCanvases(Scene, Canvases);
-            UiCache.Plan(Canvases, View, 540);
+            UiCache.Plan(Canvases, view, 540);
         }
 
         public int LayerOf(GameObject o)
@@ -189,6 +191,33 @@ public sealed class UiLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_is_only_as_big_as_the_box_round_the_rectangles_copied_from_it()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Move();
+            ui.Plan();
+        }
+        foreach (var owner in new[] { ui.Back, ui.Front })
+        {
+            int layer = ui.LayerOf(owner);
+            var quads = UiCache.CopiedFrom(layer).ToArray();
+            var box = UiCache.PictureBox(layer);
+            Assert.NotEmpty(quads);
+            Assert.Equal(quads.Min(q => q.X), box.X);
+            Assert.Equal(quads.Min(q => q.Y), box.Y);
+            Assert.Equal(quads.Max(q => q.X + q.Width), box.X + box.Width);
+            Assert.Equal(quads.Max(q => q.Y + q.Height), box.Y + box.Height);
+            // Whole pixels, inside the view, and well short of all of it: the texture is that box.
+            Assert.Equal(MathF.Round(box.X), box.X);
+            Assert.Equal(MathF.Round(box.Y), box.Y);
+            Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= View.Width && box.Y + box.Height <= View.Height, $"{box}");
+            Assert.True(box.Width * box.Height < View.Width * View.Height / 2, $"{box}");
+        }
+    }
+
+    [Fact]
     public void An_element_out_of_sight_for_a_while_is_forgotten_and_a_new_screen_settles_again()
     {
         var ui = new Stack();
@@ -200,6 +229,28 @@ public sealed class UiLayerTests : IDisposable
         for (int i = 0; i < 12; i++) ui.Plan();
         Assert.True(ui.LayerOf(ui.Back) >= 0);
         Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Front));
+    }
+
+    [Fact]
+    public void A_resized_or_moved_view_paints_its_pictures_again()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++) ui.Plan();
+        Assert.True(ui.LayerOf(ui.Back) >= 0);
+        foreach (var view in new[] { new Rectangle(0, 0, 720, 1280), new Rectangle(40, 0, 720, 1280) })
+        {
+            ui.Plan(view);
+            // Not one element is copied from a picture painted for the other view.
+            foreach (var o in new[] { ui.Back, ui.Middle, ui.Mover, ui.Front }) Assert.Equal(-1, ui.LayerOf(o));
+            int repaints = 0;
+            for (int i = 0; i < 12; i++)
+            {
+                ui.Plan(view);
+                repaints += UiCache.PlannedRepaints;
+            }
+            Assert.Equal(1, repaints);
+            Assert.True(ui.LayerOf(ui.Back) >= 0);
+        }
     }
 
     static bool Overlap(Rectangle a, Rectangle b)
