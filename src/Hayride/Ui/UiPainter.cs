@@ -91,12 +91,18 @@ internal struct UiPainter : IUiVisitor
             var shadowColor = image.ShadowColor.WithAlpha(image.ShadowColor.A * alpha * tint.A);
             UiShapes.Shadow(shape, Offset(rect, off), radius, image.ShadowSoftness * Scale, shadowColor);
         }
+        var face = UiShapes.ToRaylib(image.Color, alpha, tint);
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
         {
             float ow = image.OutlineWidth * Scale;
-            UiShapes.Fill(shape, Inflate(rect, ow), radius + ow, UiShapes.ToRaylib(image.OutlineColor, alpha, tint));
+            var outline = UiShapes.ToRaylib(image.OutlineColor, alpha, tint);
+            // Under an opaque face only a band of the outline shows: filling it whole paints the
+            // face's area twice (a panel is half the screen). The band reaches under the face's edge.
+            bool banded = shape == SpriteShape.RoundedRectangle && face.A == 255
+                && UiShapes.RoundedBand(Inflate(rect, ow), radius + ow, ow + OutlineUnderFace, outline);
+            if (!banded) UiShapes.Fill(shape, Inflate(rect, ow), radius + ow, outline);
         }
-        UiShapes.Fill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
+        UiShapes.Fill(shape, rect, radius, face);
     }
 
     readonly void DrawIcon(Image image, IconId icon, Rectangle rect, float alpha, EngineColor tint)
@@ -118,6 +124,9 @@ internal struct UiPainter : IUiVisitor
             UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
         UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint), 0f, Time);
     }
+
+    // Pixels an outline's band reaches in under its face, past the face's edge and rim.
+    const float OutlineUnderFace = 3f;
 
     static Rectangle Offset(Rectangle r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
 

@@ -51,6 +51,25 @@ internal static class UiShapes
         Raylib.DrawRectangleRoundedLinesEx(rim, roundness, segments, 1.2f, Fade(color, 0.45f));
     }
 
+    /// <summary>
+    /// The outer <paramref name="thick"/> pixels of the rounded shape <see cref="Rounded"/> fills,
+    /// with the same edge and rim; false (nothing drawn) when the band would not keep its corners.
+    /// </summary>
+    public static bool RoundedBand(Rectangle r, float radius, float thick, Color color)
+    {
+        float min = MathF.Min(r.Width, r.Height);
+        float roundness = min <= 0 ? 0f : Math.Clamp(2f * radius / min, 0f, 1f);
+        float outer = roundness * min / 2f;
+        if (color.A == 0 || outer - thick < 1f) return false;
+        int segments = Math.Clamp((int)(radius / 2f), 6, 24);
+        // Raylib's rounded lines grow outwards from the rectangle given, round the same corner centres.
+        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
+        Raylib.DrawRectangleRoundedLinesEx(inner, 2f * (outer - thick) / MathF.Min(inner.Width, inner.Height), segments, thick, color);
+        var rim = new Rectangle(r.X - 0.5f, r.Y - 0.5f, r.Width + 1f, r.Height + 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, segments, 1.2f, Fade(color, 0.45f));
+        return true;
+    }
+
     public static void Ellipse(Rectangle r, Color color)
     {
         var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
