@@ -57,16 +57,28 @@ internal static class UiShapes
     /// </summary>
     public static bool RoundedBand(Rectangle r, float radius, float thick, Color color)
     {
-        float min = MathF.Min(r.Width, r.Height);
-        float roundness = min <= 0 ? 0f : Math.Clamp(2f * radius / min, 0f, 1f);
-        float outer = roundness * min / 2f;
-        if (color.A == 0 || outer - thick < 1f) return false;
-        int segments = Math.Clamp((int)(radius / 2f), 6, 24);
-        // Raylib's rounded lines grow outwards from the rectangle given, round the same corner centres.
-        var inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
-        Raylib.DrawRectangleRoundedLinesEx(inner, 2f * (outer - thick) / MathF.Min(inner.Width, inner.Height), segments, thick, color);
+        if (color.A == 0 || !Band(r, radius, thick, out var inner, out float innerRoundness, out float roundness, out int segments)) return false;
+        Raylib.DrawRectangleRoundedLinesEx(inner, innerRoundness, segments, thick, color);
         var rim = new Rectangle(r.X - 0.5f, r.Y - 0.5f, r.Width + 1f, r.Height + 1f);
         Raylib.DrawRectangleRoundedLinesEx(rim, roundness, segments, 1.2f, Fade(color, 0.45f));
+        return true;
+    }
+
+    /// <summary>
+    /// Where <see cref="RoundedBand"/> draws: Raylib's rounded lines grow outwards from the
+    /// <paramref name="inner"/> rectangle by the band's thickness, round the same corner centres as
+    /// the filled shape, whose <paramref name="roundness"/> and <paramref name="segments"/> the band's edge keeps.
+    /// </summary>
+    internal static bool Band(Rectangle r, float radius, float thick, out Rectangle inner, out float innerRoundness, out float roundness, out int segments)
+    {
+        float min = MathF.Min(r.Width, r.Height);
+        roundness = min <= 0 ? 0f : Math.Clamp(2f * radius / min, 0f, 1f);
+        segments = Math.Clamp((int)(radius / 2f), 6, 24);
+        float outer = roundness * min / 2f;
+        inner = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
+        innerRoundness = 0f;
+        if (thick <= 0f || outer - thick < 1f) return false;
+        innerRoundness = 2f * (outer - thick) / MathF.Min(inner.Width, inner.Height);
         return true;
     }
 
