@@ -202,7 +202,10 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Preferences.Open(_dir);
         prefs.WriteBehind = true;
-        // A flight of coins: most changes land while an earlier write is still under way.
+        prefs.SetInt("COINS", 0);
+        prefs.Flush();
+        // A flight of coins: most changes land while an earlier write is still under way, and
+        // all of them may go into one write.
         for (int coin = 1; coin <= 300; coin++) prefs.SetInt("COINS", coin);
         prefs.SetInt("Level", 9);
         prefs.DeleteKey("Gone");
@@ -213,7 +216,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(300, reopened.GetInt("COINS"));
         Assert.Equal(9, reopened.GetInt("Level"));
         Assert.True(Preferences.TryRead(Backup, out var previous));
-        Assert.InRange(previous["COINS"], 1, 300);
+        Assert.InRange(previous["COINS"], 0, 300);
     }
 
     [Fact]
