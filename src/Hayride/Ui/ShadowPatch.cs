@@ -67,11 +67,7 @@ internal static class ShadowPatch
         us[0] = 0f; us[1] = edge / tw; us[2] = (tw - edge) / tw; us[3] = 1f;
         Span<float> vs = stackalloc float[4];
         vs[0] = 0f; vs[1] = edge / th; vs[2] = (th - edge) / th; vs[3] = 1f;
-        var middle = new Rectangle(xs[1], ys[1], xs[2] - xs[1], ys[2] - ys[1]);
-        // The face fills its whole width between the corners' rows and its whole height between their columns.
-        float cr = Math.Clamp(coverRadius, 0f, MathF.Min(cover.Width, cover.Height) / 2f);
-        bool hollow = Inside(middle, new Rectangle(cover.X, cover.Y + cr, cover.Width, cover.Height - 2 * cr))
-            || Inside(middle, new Rectangle(cover.X + cr, cover.Y, cover.Width - 2 * cr, cover.Height));
+        bool hollow = Hides(new Rectangle(xs[1], ys[1], xs[2] - xs[1], ys[2] - ys[1]), cover, coverRadius);
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -90,6 +86,15 @@ internal static class ShadowPatch
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Whether a face with rounded corners, opaque, hides every pixel of <paramref name="middle"/>.</summary>
+    internal static bool Hides(Rectangle middle, Rectangle cover, float coverRadius)
+    {
+        // The face fills its whole width between the corners' rows and its whole height between their columns.
+        float cr = Math.Clamp(coverRadius, 0f, MathF.Min(cover.Width, cover.Height) / 2f);
+        return Inside(middle, new Rectangle(cover.X, cover.Y + cr, cover.Width, cover.Height - 2 * cr))
+            || Inside(middle, new Rectangle(cover.X + cr, cover.Y, cover.Width - 2 * cr, cover.Height));
     }
 
     // Whether a rectangle lies a pixel inside the cover (an empty cover covers nothing).
