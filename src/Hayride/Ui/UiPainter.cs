@@ -85,13 +85,15 @@ internal struct UiPainter : IUiVisitor
 
         if (UiDrawLog.Recording) UiDrawLog.AddFill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
         if (UiDrawLog.Muted) return;
+        var face = UiShapes.ToRaylib(image.Color, alpha, tint);
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
             var shadowColor = image.ShadowColor.WithAlpha(image.ShadowColor.A * alpha * tint.A);
-            UiShapes.Shadow(shape, Offset(rect, off), radius, image.ShadowSoftness * Scale, shadowColor);
+            // An opaque face hides the middle of its shadow: that part is not painted.
+            var cover = face.A == 255 && shape is SpriteShape.Rectangle or SpriteShape.RoundedRectangle ? rect : default;
+            UiShapes.Shadow(shape, Offset(rect, off), radius, image.ShadowSoftness * Scale, shadowColor, cover, radius);
         }
-        var face = UiShapes.ToRaylib(image.Color, alpha, tint);
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
         {
             float ow = image.OutlineWidth * Scale;

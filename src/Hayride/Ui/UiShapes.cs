@@ -98,7 +98,7 @@ internal static class UiShapes
     }
 
     /// <summary>A soft shadow: one pre-blurred nine-slice of the shape; a softness under 3 pixels draws one solid copy.</summary>
-    public static void Shadow(SpriteShape shape, Rectangle r, float radius, float softness, EngineColor color)
+    public static void Shadow(SpriteShape shape, Rectangle r, float radius, float softness, EngineColor color, Rectangle cover = default, float coverRadius = 0f)
     {
         var c = ToRaylib(color, 1f, EngineColor.White);
         if (c.A == 0) return;
@@ -113,7 +113,7 @@ internal static class UiShapes
             SpriteShape.RoundedRectangle or SpriteShape.Icon => radius,
             _ => 0f,
         };
-        ShadowPatch.Draw(r, corner, softness, c);
+        ShadowPatch.Draw(r, corner, softness, c, cover, coverRadius);
     }
 
     /// <summary>A thick line with round caps.</summary>

@@ -1,5 +1,6 @@
 using Hayride.Engine.Input;
 using Hayride.Engine.Scenes;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Scenes;
@@ -74,8 +75,6 @@ public class FrameDriverTests
     {
         var driver = new FrameDriver(_scene) { Input = i => { i.ScreenWidth = 540; return true; } };
         driver.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        driver.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() => driver.Step(200)));
     }
 }

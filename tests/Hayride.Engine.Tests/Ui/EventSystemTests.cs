@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Input;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Ui;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Ui;
@@ -159,8 +160,9 @@ public class EventSystemTests
         for (int i = 0; i < 20; i++) f.Button("B" + i, new Vector2(100 + i * 40, 900), Size);
         f.Step(3);
         f.Click(Center);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) f.Mouse(Center, i % 2 == 0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() =>
+        {
+            for (int i = 0; i < 30; i++) f.Mouse(Center, i % 2 == 0);
+        }));
     }
 }

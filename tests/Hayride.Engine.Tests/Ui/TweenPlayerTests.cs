@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Scenes;
 using Hayride.Engine.Tweens;
 using Hayride.Engine.Ui;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Engine.Tests.Ui;
@@ -179,8 +180,6 @@ public class TweenPlayerTests
         f.Step();
         p.PlayFromTime(0);
         f.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyFrames.Allocated(() => f.Step(60)));
     }
 }

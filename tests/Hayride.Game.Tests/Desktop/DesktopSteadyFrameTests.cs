@@ -2,6 +2,7 @@ using Hayride.Engine.Input;
 using Hayride.Game.Tests.Performance;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
+using Hayride.TestSupport;
 using Xunit;
 using static Hayride.Game.Tests.Desktop.Controls;
 

@@ -1,6 +1,7 @@
 using Hayride.Game.Tests.Performance;
 using Hayride.Game.Tests.Ui;
 using Hayride.Game.Ui;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Game.Tests.Feedback;

@@ -6,6 +6,7 @@ using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Hayride.Game.Tests.Performance;
 using Hayride.Game.Train;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Game.Tests.Level;

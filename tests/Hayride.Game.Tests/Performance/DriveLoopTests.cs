@@ -5,6 +5,7 @@ using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Level;
 using Hayride.Game.Ui;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Game.Tests.Performance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hayride.Game.Core;
 using Hayride.Game.Tests.Performance;
+using Hayride.TestSupport;
 using Xunit;
 using SwipeDirection = Hayride.Game.Input.SwipeDetector.SwipeDirection;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hayride.Game.Tests.Performance;
+using Hayride.TestSupport;
 using Xunit;
 
 namespace Hayride.Game.Tests.Ui;

@@ -39,4 +39,20 @@ public class ShadowPatchTests
         }
         Assert.Equal(0f, ShadowPatch.Falloff(ShadowPatch.Reach(softness), softness));
     }
+
+    [Theory]
+    // The victory panel's shadow, 9 px below its face: the middle is under the face.
+    [InlineData(97f, 237f, 346f, 386f, 36f, 60f, 191f, 420f, 460f, true)]
+    // A middle that reaches a corner's rounding, or out past the face, shows: it is painted.
+    [InlineData(80f, 237f, 380f, 386f, 36f, 60f, 191f, 420f, 460f, false)]
+    [InlineData(100f, 250f, 340f, 420f, 36f, 60f, 191f, 420f, 460f, false)]
+    // A pill: its round ends leave only the middle band between them covered edge to edge.
+    [InlineData(50f, 12f, 200f, 30f, 40f, 0f, 0f, 300f, 80f, true)]
+    [InlineData(20f, 12f, 200f, 30f, 40f, 0f, 0f, 300f, 80f, false)]
+    public void A_shadows_middle_is_left_out_only_where_the_face_hides_all_of_it(float mx, float my, float mw, float mh, float radius, float fx, float fy, float fw, float fh, bool hidden)
+        => Assert.Equal(hidden, ShadowPatch.Hides(new Raylib_cs.Rectangle(mx, my, mw, mh), new Raylib_cs.Rectangle(fx, fy, fw, fh), radius));
+
+    [Fact]
+    public void No_face_hides_nothing()
+        => Assert.False(ShadowPatch.Hides(new Raylib_cs.Rectangle(10, 10, 5, 5), default, 0f));
 }

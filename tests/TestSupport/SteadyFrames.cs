@@ -1,4 +1,4 @@
-namespace Hayride.Game.Tests.Performance;
+namespace Hayride.TestSupport;
 
 /// <summary>
 /// What a steady run of frames allocates on the test's own thread.
