@@ -4,7 +4,7 @@ namespace Hayride.Tests;
 
 /// <summary>
 /// Tests that touch what the whole process shares (environment variables, signal handlers, the
-/// editor's scene gate) run in this collection, alone, after the parallel ones.
+/// editor's scene gate, the interface's caches) run in this collection, alone, after the parallel ones.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessStateCollection

@@ -19,7 +19,11 @@ namespace Hayride.Tests.Performance;
 /// while the lead drives on. The game's step and the managed part of the window's drawing (the
 /// renderer's walk and static check, the interface's walk) allocate nothing. The one exception
 /// is the frame a cart is hitched and the cart's first frame: the cart is a new object tree.
+/// The interface's text and picture caches are the process's, so these windows are measured
+/// alone, after the parallel tests: in a first run of the whole suite on a fresh clone, a window
+/// among them was once charged 9.9 KB that it never allocates when measured alone.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public class ScreenAllocationTests
 {
     readonly List<MeshRenderer> _renderers = new();
