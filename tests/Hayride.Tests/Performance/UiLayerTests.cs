@@ -76,6 +76,16 @@ public sealed class UiLayerTests : IDisposable
         }
 
         public void Move() => Mover.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(1, 0);
+
+        // Long enough with the mover moving for the still runs around it to get their pictures.
+        public void Settle()
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                Move();
+                Plan();
+            }
+        }
     }
 
     public UiLayerTests() => UiCache.Unload();
@@ -107,11 +117,7 @@ public sealed class UiLayerTests : IDisposable
     public void A_moving_element_is_painted_between_the_pictures_of_the_still_ones_under_and_over_it()
     {
         var ui = new Stack();
-        for (int i = 0; i < 12; i++)
-        {
-            ui.Move();
-            ui.Plan();
-        }
+        ui.Settle();
         int under = ui.LayerOf(ui.Back), over = ui.LayerOf(ui.Front);
         Assert.True(under >= 0 && over >= 0 && under != over);
         Assert.Equal(under, ui.LayerOf(ui.Middle));
@@ -162,11 +168,7 @@ public sealed class UiLayerTests : IDisposable
     public void A_picture_is_copied_in_rectangles_that_cover_what_its_elements_reach_and_never_overlap()
     {
         var ui = new Stack();
-        for (int i = 0; i < 12; i++)
-        {
-            ui.Move();
-            ui.Plan();
-        }
+        ui.Settle();
         foreach (var owner in new[] { ui.Back, ui.Front })
         {
             int layer = ui.LayerOf(owner);
@@ -194,11 +196,7 @@ public sealed class UiLayerTests : IDisposable
     public void A_picture_is_only_as_big_as_the_box_round_the_rectangles_copied_from_it()
     {
         var ui = new Stack();
-        for (int i = 0; i < 12; i++)
-        {
-            ui.Move();
-            ui.Plan();
-        }
+        ui.Settle();
         foreach (var owner in new[] { ui.Back, ui.Front })
         {
             int layer = ui.LayerOf(owner);
