@@ -108,6 +108,11 @@ public sealed partial class LevelManager
                 if (tile is Intersection crossing) _intersections.Add(crossing);
             }
         }
+
+        // The whole grid stands: the road surfaces are picked now, so the still land is complete
+        // (and can be merged) a frame before the lead is placed. Each picks again at its start.
+        foreach (var tile in _tilesArray)
+            if (tile is not null) tile.GameObject.GetComponent<RoadConnector>()?.Connect();
     }
 
     static void PlaceCorner(GameObject copy, TileTypes[,] tiles, int i, int y, int w, int h, Vector3 pos)

@@ -56,10 +56,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Normals = null;
         mesh.Colors = null;
 
-        var center = (data.Min + data.Max) * 0.5f;
-        float r2 = 0;
-        for (int i = 0; i < n; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, data.Position(i)));
-        return new GpuMesh(mesh, center, MathF.Sqrt(r2));
+        var (center, radius) = data.Sphere();
+        return new GpuMesh(mesh, center, radius);
     }
 
     /// <summary>

@@ -18,11 +18,18 @@ internal sealed class MeshData
     byte[] _colors = new byte[4 * 64];
     ushort[] _indices = new ushort[96];
 
+    // The bounding sphere, once asked for, until the next change.
+    Vector3 _sphereCenter;
+    float _sphereRadius = -1;
+
     /// <summary>Vertices written so far.</summary>
     public int VertexCount { get; private set; }
 
     /// <summary>Indices written so far (three per triangle).</summary>
     public int IndexCount { get; private set; }
+
+    /// <summary>The vertices the buffers hold before they grow.</summary>
+    public int Capacity => _positions.Length / 3;
 
     public ReadOnlySpan<float> Positions => _positions.AsSpan(0, VertexCount * 3);
     public ReadOnlySpan<float> Normals => _normals.AsSpan(0, VertexCount * 3);
@@ -37,6 +44,7 @@ internal sealed class MeshData
 
     public void Clear()
     {
+        _sphereRadius = -1;
         VertexCount = 0;
         IndexCount = 0;
         Min = new Vector3(float.MaxValue);
@@ -54,6 +62,7 @@ internal sealed class MeshData
         if (n < 3) return;
         if (VertexCount + n > MaxVertices) throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices.");
         Reserve(VertexCount + n, IndexCount + (n - 2) * 3);
+        _sphereRadius = -1;
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         int first = VertexCount;
         // Written through spans sized once per face, the box kept in locals: the static merge
@@ -86,13 +95,31 @@ internal sealed class MeshData
         IndexCount += (n - 2) * 3;
     }
 
+    /// <summary>
+    /// A sphere holding every vertex: centred on the box's middle, as far out as the farthest
+    /// vertex. Kept until the next change, so a worker can work it out ahead of the upload.
+    /// </summary>
+    public (Vector3 Center, float Radius) Sphere()
+    {
+        if (_sphereRadius < 0)
+        {
+            var center = (Min + Max) * 0.5f;
+            float r2 = 0;
+            for (int i = 0; i < VertexCount; i++) r2 = MathF.Max(r2, Vector3.DistanceSquared(center, Position(i)));
+            _sphereCenter = center;
+            _sphereRadius = MathF.Sqrt(r2);
+        }
+        return (_sphereCenter, _sphereRadius);
+    }
+
     /// <summary>The vertex at an index.</summary>
     public Vector3 Position(int i) => new(_positions[i * 3], _positions[i * 3 + 1], _positions[i * 3 + 2]);
 
     /// <summary>The normal at an index.</summary>
     public Vector3 Normal(int i) => new(_normals[i * 3], _normals[i * 3 + 1], _normals[i * 3 + 2]);
 
-    void Reserve(int vertices, int indices)
+    /// <summary>Makes room for at least this many vertices and indices, so writing them grows nothing.</summary>
+    public void Reserve(int vertices, int indices)
     {
         if (vertices * 3 > _positions.Length)
         {

@@ -119,4 +119,76 @@ public class StaticBatchTests
         Assert.Equal(1, _batch.Rebuilds);
         Assert.Equal(new[] { 40 }, _uploads);
     }
+
+    // What a batch hands to the card, mesh by mesh: the vertex count and every position, normal and colour.
+    static List<string> Meshes(StaticBatch batch, List<MeshRenderer> renderers, bool settling = false)
+    {
+        var meshes = new List<string>();
+        batch.Update(renderers, d => meshes.Add($"{d.VertexCount}:{string.Join(",", d.Positions.ToArray())}|{string.Join(",", d.Normals.ToArray())}|{string.Join(",", d.Colors.ToArray())}|{d.Sphere()}"), settling);
+        return meshes;
+    }
+
+    List<MeshRenderer> Current()
+    {
+        _renderers.Clear();
+        _scene.FindAll(_renderers);
+        return _renderers;
+    }
+
+    void Farm()
+    {
+        var level = _scene.CreateObject("Level").Transform;
+        for (int i = 0; i < 60; i++) Add(true, new Vector3(i % 10 * 3.1f, 0, i / 10 * 3.1f), level);
+        _scene.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void A_set_read_while_the_build_settles_is_put_in_place_as_a_merge_in_that_frame_would_be()
+    {
+        Farm();
+        Assert.Empty(Meshes(_batch, Current(), settling: true));
+        Assert.Equal(0, _batch.Rebuilds);
+        var ahead = Meshes(_batch, Current());
+        Assert.True(_batch.LastReadAhead);
+        Assert.Equal(1, _batch.Rebuilds);
+
+        var straight = Meshes(new StaticBatch(), Current());
+        Assert.NotEmpty(straight);
+        Assert.Equal(straight, ahead);
+    }
+
+    [Fact]
+    public void A_set_changed_after_it_was_read_is_merged_as_it_stands()
+    {
+        Farm();
+        Meshes(_batch, Current(), settling: true);
+        var moved = Add(true, new Vector3(40, 0, 40));
+        moved.Transform.Position = new Vector3(41, 0, 41);
+        var merged = Meshes(_batch, Current());
+        Assert.False(_batch.LastReadAhead);
+        Assert.Equal(Meshes(new StaticBatch(), Current()), merged);
+    }
+
+    [Fact]
+    public void A_set_that_goes_back_to_what_is_in_place_while_settling_merges_nothing_and_reads_again_later()
+    {
+        Farm();
+        Meshes(_batch, Current());
+        var extra = Add(true, new Vector3(50, 0, 0));
+        Meshes(_batch, Current(), settling: true);
+        // Taken away again before the build was done: what is in place stands.
+        extra.GameObject.Destroy();
+        _scene.Step(1f / 60f);
+        Assert.Empty(Meshes(_batch, Current(), settling: true));
+        Assert.Empty(Meshes(_batch, Current()));
+        Assert.Equal(1, _batch.Rebuilds);
+
+        // The same change once more, not settling: merged at once, from the set as it stands.
+        var again = Add(true, new Vector3(50, 0, 0));
+        var merged = Meshes(_batch, Current());
+        Assert.False(_batch.LastReadAhead);
+        Assert.Equal(2, _batch.Rebuilds);
+        Assert.Single(merged);
+        Assert.Equal(again.Shape!.Parts.Count * 20, int.Parse(merged[0].Split(':')[0]));
+    }
 }

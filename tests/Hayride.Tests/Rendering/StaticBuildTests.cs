@@ -24,7 +24,10 @@ public class StaticBuildTests
                 rig.Scene.FindAll(renderers);
                 int before = batch.Rebuilds;
                 batch.Update(renderers, _ => { }, settling: rig.Levels.IsBuilding);
-                if (batch.Rebuilds != before) rebuildsAt.Add(rig.Frames);
+                if (batch.Rebuilds == before) continue;
+                rebuildsAt.Add(rig.Frames);
+                // The still land was complete a frame before the lead: merged ahead, the frame only uploads.
+                Assert.True(batch.LastReadAhead, $"the merge at frame {rig.Frames} was not read ahead");
             }
         }
         Frames(120);
