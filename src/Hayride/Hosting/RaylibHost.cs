@@ -42,9 +42,6 @@ internal sealed class RaylibHost : IHost
         _err = err;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
-        // The sounds, the music and the icon are made on workers while the window opens.
-        RaylibAudio.Prefetch();
-        WindowPlace.PrefetchIcon();
         if (!DisplayCheck.CanOpenWindow(out var problem))
         {
             Problem = problem;
@@ -72,6 +69,7 @@ internal sealed class RaylibHost : IHost
             if (!IsOpen) return;
         }
         StartTrace.Mark("window: learnt the renderer");
+        _devices.OpenServerMeanwhile();
         Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         _place = new WindowPlace(Preferences.Current);
         _place.Open(restorePlace);
