@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Audio;
 using Hayride.Cli;
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
@@ -63,6 +64,8 @@ internal static class App
         var folder = options.DataDir ?? Preferences.DefaultFolder();
         if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
         using var held = folderLock;
+        // Whether a window can be had is asked meanwhile: the answer needs none of what follows.
+        if (!options.Headless) DisplayCheck.AskMeanwhile();
         SaveKeys.DeclareAll();
         var prefs = DataFolder.Open(folder, err, out var dataDir);
         SaveKeys.MendStored(prefs);
@@ -102,7 +105,12 @@ internal static class App
     static int PlayInWindow(HostOptions options, GameOptions gameOptions, List<ScriptStep>? steps, TextWriter err, string? dataDir)
     {
         GameWorld world;
-        var composing = ParallelStart.Compose(gameOptions);
+        // The sounds, the music and the window's icon are made on workers too, started from the composing one.
+        var composing = ParallelStart.Compose(gameOptions, () =>
+        {
+            RaylibAudio.Prefetch();
+            Desktop.WindowPlace.PrefetchIcon();
+        });
         using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         // The worker made the scene active for its own run; this thread plays it.

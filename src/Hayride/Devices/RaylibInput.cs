@@ -17,6 +17,7 @@ internal sealed class RaylibInput : IDisposable
     readonly (int, Vector2)[] _points = new (int, Vector2)[MaxTouches];
     XButtonEdges? _server;
     bool _serverTried;
+    Task<XButtonEdges?>? _opening;
     readonly int[] _clicks = new int[3];
     readonly bool[] _keyQueued = new bool[Keys.Length];
     bool _wasFocused = true;
@@ -39,6 +40,17 @@ internal sealed class RaylibInput : IDisposable
         (Raylib_cs.GamepadButton.LeftTrigger1, Engine.Input.GamepadButton.LeftShoulder),
         (Raylib_cs.GamepadButton.RightTrigger1, Engine.Input.GamepadButton.RightShoulder),
     };
+
+    /// <summary>
+    /// Opens the server's click counter on a worker, once the window is open (so the display is
+    /// known to answer, and the window library has made the X library safe for threads): its own
+    /// connection to the display then costs the first frame nothing.
+    /// </summary>
+    public void OpenServerMeanwhile()
+    {
+        if (_serverTried || _opening is not null) return;
+        _opening = Task.Run(XButtonEdges.TryOpen);
+    }
 
     /// <summary>
     /// Drops the clicks the server counted while another screen had the window (the editor, the
@@ -70,7 +82,8 @@ internal sealed class RaylibInput : IDisposable
         {
             // Asked once the window is open, so the display is known to answer.
             _serverTried = true;
-            _server = XButtonEdges.TryOpen();
+            _server = _opening is { } opening ? opening.GetAwaiter().GetResult() : XButtonEdges.TryOpen();
+            _opening = null;
         }
         _server?.Drain(_clicks);
         if (!focused || !Raylib.IsCursorOnScreen()) Array.Clear(_clicks);
@@ -124,7 +137,12 @@ internal sealed class RaylibInput : IDisposable
         input.SetLeftStick(new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
-    public void Dispose() => _server?.Dispose();
+    public void Dispose()
+    {
+        // A counter still being opened is closed once it is.
+        if (_opening is { } opening) _server = opening.GetAwaiter().GetResult();
+        _server?.Dispose();
+    }
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {

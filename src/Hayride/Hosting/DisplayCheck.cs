@@ -15,8 +15,39 @@ internal static class DisplayCheck
     // the next try gets through.
     const int Attempts = 5;
 
+    sealed record Early(string? Display, Task<(bool Can, string? Problem)> Answer);
+
+    static Early? _early;
+
+    /// <summary>
+    /// Asks on a worker, while this thread reads the preferences and starts the world: the
+    /// window waits for the answer. Nothing else may use the X library until then (the window
+    /// library makes it safe for threads only as it opens).
+    /// </summary>
+    public static void AskMeanwhile()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        _early = new Early(display, Task.Factory.StartNew(() => (Check(out var problem), problem),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+    }
+
     /// <summary>True when a window may be tried; otherwise <paramref name="problem"/> says why not.</summary>
     public static bool CanOpenWindow(out string? problem)
+    {
+        // An answer asked ahead counts for the display it was asked of.
+        if (Interlocked.Exchange(ref _early, null) is { } early)
+        {
+            var (can, why) = early.Answer.GetAwaiter().GetResult();
+            if (early.Display == Environment.GetEnvironmentVariable("DISPLAY"))
+            {
+                problem = why;
+                return can;
+            }
+        }
+        return Check(out problem);
+    }
+
+    static bool Check(out string? problem)
     {
         problem = null;
         if (!OperatingSystem.IsLinux())

@@ -10,16 +10,21 @@ namespace Hayride.Hosting;
 /// </summary>
 internal static class ParallelStart
 {
-    /// <summary>Starts composing the world.</summary>
-    public static Task<GameWorld> Compose(GameOptions options)
+    /// <summary>
+    /// Starts composing the world, and <paramref name="meanwhile"/> with it. The main thread only
+    /// starts the one worker, which starts the rest: every step before the window opens is
+    /// cold code that holds the window back.
+    /// </summary>
+    public static Task<GameWorld> Compose(GameOptions options, Action? meanwhile = null)
     {
-        // The interface font's distance field is made on a worker of its own meanwhile.
-        Ui.UiText.Prefetch(options.ContentDirectory);
-        // And the static merge runs once, on nothing, so the first level's merge is not its first run.
-        Task.Run(Rendering.StaticBatch.Warm);
         return Task.Factory.StartNew(() =>
         {
             StartTrace.Mark("compose: begin");
+            // The interface font's distance field is made on a worker of its own meanwhile.
+            Ui.UiText.Prefetch(options.ContentDirectory);
+            // And the static merge runs once, on nothing, so the first level's merge is not its first run.
+            Task.Run(Rendering.StaticBatch.Warm);
+            meanwhile?.Invoke();
             var world = SceneComposer.Build(options);
             StartTrace.Mark("compose: end");
             return world;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hayride.Rendering;
@@ -57,6 +58,34 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         var (center, radius) = data.Sphere();
         return new GpuMesh(mesh, center, radius);
+    }
+
+    /// <summary>
+    /// A dynamic mesh of <paramref name="vertices"/> zeroed vertices over the given indices, for
+    /// <see cref="Rewrite"/> to fill: the zeros are read from untouched pages, not made here.
+    /// </summary>
+    public static GpuMesh UploadIndexed(ReadOnlySpan<ushort> indices, int vertices, bool dynamic)
+    {
+        var mesh = new Mesh { VertexCount = vertices, TriangleCount = indices.Length / 3 };
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        // One zeroed block serves as the positions, the normals and the colours.
+        void* zeros = NativeMemory.AllocZeroed((nuint)vertices * 3 * sizeof(float));
+        try
+        {
+            mesh.Vertices = (float*)zeros;
+            mesh.Normals = (float*)zeros;
+            mesh.Colors = (byte*)zeros;
+            Raylib.UploadMesh(ref mesh, dynamic);
+        }
+        finally
+        {
+            NativeMemory.Free(zeros);
+        }
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        return new GpuMesh(mesh, Vector3.Zero, 0);
     }
 
     /// <summary>

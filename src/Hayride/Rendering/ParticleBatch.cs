@@ -19,10 +19,36 @@ internal sealed class ParticleBatch : IDisposable
 
     public ParticleBatch()
     {
-        // The faces of every cube in order: the index pattern the frame's cubes then fill.
-        var layout = new MeshData();
-        for (int i = 0; i < Capacity; i++) Add(layout, Matrix4x4.Identity, Color.White);
-        _mesh = GpuMesh.Upload(layout, dynamic: true)!;
+        // Only the indices matter up front: every frame rewrites the vertices it draws, so the
+        // rest start as zeros and nothing is built or kept for them on this side.
+        _mesh = GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
+    }
+
+    /// <summary>The vertices one cube takes.</summary>
+    internal static int CubeVertices { get; } = OneCube().VertexCount;
+
+    /// <summary>
+    /// The indices of <paramref name="cubes"/> cubes one after the other, as adding them would
+    /// write: one cube's pattern, each copy moved on by a cube's vertices.
+    /// </summary>
+    internal static ushort[] LayoutIndices(int cubes)
+    {
+        var one = OneCube();
+        var pattern = one.Indices;
+        var indices = new ushort[pattern.Length * cubes];
+        for (int c = 0; c < cubes; c++)
+        {
+            int first = c * one.VertexCount, at = c * pattern.Length;
+            for (int i = 0; i < pattern.Length; i++) indices[at + i] = (ushort)(first + pattern[i]);
+        }
+        return indices;
+    }
+
+    static MeshData OneCube()
+    {
+        var cube = new MeshData();
+        Add(cube, Matrix4x4.Identity, Color.White);
+        return cube;
     }
 
     /// <summary>Cubes added this frame.</summary>
@@ -52,7 +78,7 @@ internal sealed class ParticleBatch : IDisposable
 
     static void Add(MeshData mesh, Matrix4x4 m, Color color) => Add(mesh, m, Matrix4x4.Identity, color);
 
-    static void Add(MeshData mesh, Matrix4x4 m, Matrix4x4 rotation, Color color)
+    internal static void Add(MeshData mesh, Matrix4x4 m, Matrix4x4 rotation, Color color)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         for (int f = 0; f < Faces.Count; f++)

@@ -18,7 +18,9 @@ namespace Hayride.Ui;
 /// that changed moves. In drawing order, the still elements between the moving ones form runs;
 /// a run that held since the last frame is painted once into a texture of its own (a few are
 /// kept, the costliest runs get them) and copied from then on, the moving elements are painted
-/// directly between the copies, so the drawing order stays exact.
+/// directly between the copies, so the drawing order stays exact. When an element right after a
+/// picture stops moving (an entrance settling one element after another), the picture keeps
+/// what it has and only the new element is painted on top of it.
 /// </summary>
 internal static class UiCache
 {
@@ -48,13 +50,20 @@ internal static class UiCache
         public RenderTexture2D Target;
         public bool HasTarget;
         public bool HasPicture;
-        public long Key;
+        // The view the picture was painted for, and the fingerprints of its elements in painting order.
+        public long Seed;
+        public long[] Hashes = new long[32];
+        public int Count;
         public Rectangle[] Quads = new Rectangle[32];
         public int QuadCount;
         // The box of the view (in whole squares) the picture covers: its texture is only that big.
         public int X, Y, Width, Height;
         public int Claimed;
         public int LastUsed;
+        // This frame: where its elements stand in the plan, and from which of them on the picture
+        // is painted before it is copied (-1: nothing to paint, 0: painted whole).
+        public int First;
+        public int PaintFrom = -1;
     }
 
     struct Run
@@ -63,8 +72,7 @@ internal static class UiCache
         public long Key;
         public float Cost;
         public int Age;
-        public int Layer;
-        public bool Chosen, Repaint;
+        public bool Chosen;
     }
 
     struct Track
@@ -86,7 +94,7 @@ internal static class UiCache
     /// <summary>Whether the cache is used (a test or a measurement can switch it off).</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Runs copied from a texture instead of painted, and the times a run was painted into one.</summary>
+    /// <summary>Runs copied from a texture instead of painted, and the times a picture was painted (whole or grown).</summary>
     public static int Hits { get; private set; }
 
     /// <inheritdoc cref="Hits"/>
@@ -95,8 +103,14 @@ internal static class UiCache
     /// <summary>The elements of the last planned frame in painting order, each with the layer it is copied from (-1: painted directly).</summary>
     internal static UiElementList Planned => Elements;
 
-    /// <summary>Runs the last planned frame paints into a texture before copying it.</summary>
+    /// <summary>Pictures the last planned frame paints whole into a texture before copying them.</summary>
     internal static int PlannedRepaints { get; private set; }
+
+    /// <summary>Pictures the last planned frame keeps and paints only newly still elements on top of.</summary>
+    internal static int PlannedGrowths { get; private set; }
+
+    /// <summary>Elements the last planned frame paints into pictures (whole or grown); those painted directly have layer -1.</summary>
+    internal static int PlannedIntoPictures { get; private set; }
 
     /// <summary>The squares (view pixels, joined into rectangles) a layer's picture is copied in.</summary>
     internal static ReadOnlySpan<Rectangle> CopiedFrom(int layer) => Layers[layer].Quads.AsSpan(0, Layers[layer].QuadCount);
@@ -115,15 +129,17 @@ internal static class UiCache
         Plan(canvases, viewport, screenWidth);
         // Textures are painted before anything of the interface reaches the screen: a texture
         // target resets the clip and the view.
-        for (int r = 0; r < _runCount; r++)
-            if (_runs[r].Repaint) PaintLayer(ref _runs[r], viewport, time);
+        for (int l = 0; l < Layers.Length; l++)
+            if (Layers[l].Claimed == _frame && Layers[l].PaintFrom >= 0) PaintLayer(Layers[l], viewport, time);
         DrawPlanned(viewport, time);
         return true;
     }
 
     /// <summary>
-    /// Walks the interface, judges each element still or moving, splits the still ones into runs
-    /// and gives the costliest runs that held since the last frame a layer. No GL: a test can run it.
+    /// Walks the interface, judges each element still or moving, finds the pictures kept from
+    /// earlier frames among the still elements (growing one by the newly still elements that
+    /// follow it), and gives the costliest of the other runs that held since the last frame a
+    /// layer. No GL: a test can run it.
     /// </summary>
     internal static void Plan(List<Canvas> canvases, Rectangle viewport, float screenWidth)
     {
@@ -157,33 +173,118 @@ internal static class UiCache
         }
         if (_frame % ForgetAfter == 0) Forget();
 
-        SplitRuns(viewport);
+        long seed = Fingerprint.Seed(viewport);
+        PlannedRepaints = PlannedGrowths = PlannedIntoPictures = 0;
+        MatchLayers(seed);
+        GrowLayers(viewport);
+        SplitRuns(seed);
         ChooseRuns();
-        AssignLayers(viewport);
-        PlannedRepaints = 0;
-        for (int r = 0; r < _runCount; r++)
+        AssignLayers(viewport, seed);
+    }
+
+    // A kept picture is copied wherever the elements it was painted from stand, still and in the
+    // same order, with nothing between them; the longest pictures are matched first.
+    static void MatchLayers(long seed)
+    {
+        int n = Elements.Count, tried = 0;
+        for (int l = 0; l < Layers.Length; l++) Layers[l].PaintFrom = -1;
+        for (int k = 0; k < Layers.Length; k++)
         {
-            ref var run = ref _runs[r];
-            if (!run.Chosen) continue;
-            if (run.Repaint) PlannedRepaints++;
-            for (int i = run.First; i < run.First + run.Count; i++) Elements[i].Layer = run.Layer;
+            int next = -1;
+            for (int l = 0; l < Layers.Length; l++)
+            {
+                var c = Layers[l];
+                if ((tried & (1 << l)) != 0 || !c.HasPicture || c.Seed != seed || c.Count == 0) continue;
+                if (next < 0 || c.Count > Layers[next].Count) next = l;
+            }
+            if (next < 0) break;
+            tried |= 1 << next;
+            var layer = Layers[next];
+            // A picture not met this frame is kept: its elements may come back as they were.
+            int at = Find(layer, n);
+            if (at < 0) continue;
+            layer.First = at;
+            layer.Claimed = _frame;
+            layer.LastUsed = _frame;
+            for (int i = at; i < at + layer.Count; i++) Elements[i].Layer = next;
         }
     }
 
-    static void SplitRuns(Rectangle viewport)
+    static int Find(Layer layer, int n)
+    {
+        for (int at = 0; at + layer.Count <= n; at++)
+        {
+            int i = 0;
+            for (; i < layer.Count; i++)
+            {
+                ref var e = ref Elements[at + i];
+                if (!e.Still || e.Layer >= 0 || e.Hash != layer.Hashes[i]) break;
+            }
+            if (i == layer.Count) return at;
+        }
+        return -1;
+    }
+
+    // The still elements right after a kept picture, drawn over it, are painted on top of it once
+    // they have held long enough: the picture keeps what it has. Only a picture that no longer
+    // fits its texture is painted again whole.
+    static void GrowLayers(Rectangle viewport)
+    {
+        int n = Elements.Count;
+        for (int l = 0; l < Layers.Length; l++)
+        {
+            var layer = Layers[l];
+            if (!layer.HasPicture || layer.Claimed != _frame) continue;
+            int end = layer.First + layer.Count, grown = end;
+            while (grown < n && Elements[grown].Still && Elements[grown].Layer < 0 && Elements[grown].Age >= RepaintAge) grown++;
+            if (grown == end) continue;
+            int had = layer.Count;
+            for (int i = end; i < grown; i++)
+            {
+                Elements[i].Layer = l;
+                Keep(layer, Elements[i].Hash);
+            }
+            int x = layer.X, y = layer.Y, w = layer.Width, h = layer.Height;
+            Cover(layer, layer.First, layer.Count, viewport);
+            bool fits = layer.X >= x && layer.Y >= y && layer.X + layer.Width <= x + w && layer.Y + layer.Height <= y + h;
+            if (fits)
+            {
+                // The texture stays where it was; the copied squares now reach the new elements too.
+                (layer.X, layer.Y, layer.Width, layer.Height) = (x, y, w, h);
+                layer.PaintFrom = had;
+                PlannedGrowths++;
+                PlannedIntoPictures += layer.Count - had;
+            }
+            else
+            {
+                layer.PaintFrom = 0;
+                PlannedRepaints++;
+                PlannedIntoPictures += layer.Count;
+            }
+        }
+    }
+
+    static void Keep(Layer layer, long hash)
+    {
+        if (layer.Count == layer.Hashes.Length) Array.Resize(ref layer.Hashes, layer.Hashes.Length * 2);
+        layer.Hashes[layer.Count++] = hash;
+    }
+
+    // The still elements no kept picture holds, in runs between the moving (or copied) ones.
+    static void SplitRuns(long seed)
     {
         _runCount = 0;
         int n = Elements.Count;
         for (int i = 0; i < n;)
         {
-            if (!Elements[i].Still)
+            if (!Elements[i].Still || Elements[i].Layer >= 0)
             {
                 i++;
                 continue;
             }
-            var run = new Run { First = i, Layer = -1, Age = int.MaxValue };
-            long key = Fingerprint.Seed(viewport);
-            for (; i < n && Elements[i].Still; i++)
+            var run = new Run { First = i, Age = int.MaxValue };
+            long key = seed;
+            for (; i < n && Elements[i].Still && Elements[i].Layer < 0; i++)
             {
                 ref var e = ref Elements[i];
                 key = Fingerprint.Mix(key, e.Hash);
@@ -201,13 +302,16 @@ internal static class UiCache
     // a neighbour started or stopped moving, is painted directly this once); the costliest first.
     static void ChooseRuns()
     {
-        for (int k = 0; k < MaxLayers; k++)
+        int free = 0;
+        for (int l = 0; l < Layers.Length; l++)
+            if (Layers[l].Claimed != _frame) free++;
+        for (int k = 0; k < free; k++)
         {
             int best = -1;
             for (int r = 0; r < _runCount; r++)
             {
                 ref var run = ref _runs[r];
-                if (run.Chosen || run.Cost < MinCost || !HeldSinceLastFrame(run.Key)) continue;
+                if (run.Chosen || run.Cost < MinCost || run.Age < RepaintAge || !HeldSinceLastFrame(run.Key)) continue;
                 if (best < 0 || run.Cost > _runs[best].Cost) best = r;
             }
             if (best < 0) break;
@@ -226,32 +330,13 @@ internal static class UiCache
         return false;
     }
 
-    // A chosen run whose picture a layer holds copies it; the others take the layer used least lately.
-    static void AssignLayers(Rectangle viewport)
+    // A chosen run takes a layer not copied this frame, the one used least lately, and is painted into it whole.
+    static void AssignLayers(Rectangle viewport, long seed)
     {
         for (int r = 0; r < _runCount; r++)
         {
             ref var run = ref _runs[r];
             if (!run.Chosen) continue;
-            for (int l = 0; l < Layers.Length; l++)
-            {
-                var layer = Layers[l];
-                if (!layer.HasPicture || layer.Key != run.Key || layer.Claimed == _frame) continue;
-                run.Layer = l;
-                layer.Claimed = _frame;
-                layer.LastUsed = _frame;
-                break;
-            }
-        }
-        for (int r = 0; r < _runCount; r++)
-        {
-            ref var run = ref _runs[r];
-            if (!run.Chosen || run.Layer >= 0) continue;
-            if (run.Age < RepaintAge)
-            {
-                run.Chosen = false;
-                continue;
-            }
             int pick = -1;
             for (int l = 0; l < Layers.Length; l++)
             {
@@ -259,27 +344,36 @@ internal static class UiCache
                 if (layer.Claimed == _frame) continue;
                 if (pick < 0 || layer.LastUsed < Layers[pick].LastUsed) pick = l;
             }
+            if (pick < 0) break;
             var taken = Layers[pick];
-            run.Layer = pick;
-            run.Repaint = true;
             taken.Claimed = _frame;
             taken.LastUsed = _frame;
-            taken.Key = run.Key;
             taken.HasPicture = true;
-            Cover(taken, run, viewport);
+            taken.Seed = seed;
+            taken.First = run.First;
+            taken.Count = 0;
+            for (int i = run.First; i < run.First + run.Count; i++)
+            {
+                Elements[i].Layer = pick;
+                Keep(taken, Elements[i].Hash);
+            }
+            taken.PaintFrom = 0;
+            Cover(taken, run.First, run.Count, viewport);
+            PlannedRepaints++;
+            PlannedIntoPictures += run.Count;
         }
     }
 
     // The squares of the view the run's elements reach, each row's joined left to right and
     // rows alike joined top to bottom: rectangles that never overlap (a pixel copied twice
     // would be blended twice).
-    static void Cover(Layer layer, in Run run, Rectangle viewport)
+    static void Cover(Layer layer, int first, int count, Rectangle viewport)
     {
         int w = (int)viewport.Width, h = (int)viewport.Height;
         int cols = (w + Tile - 1) / Tile, rows = (h + Tile - 1) / Tile;
         if (_cells.Length < cols * rows) _cells = new bool[cols * rows];
         Array.Clear(_cells, 0, cols * rows);
-        for (int i = run.First; i < run.First + run.Count; i++)
+        for (int i = first; i < first + count; i++)
         {
             var r = Elements[i].Reach;
             float x0 = MathF.Max(0, r.X - viewport.X), y0 = MathF.Max(0, r.Y - viewport.Y);
@@ -353,19 +447,23 @@ internal static class UiCache
         return target;
     }
 
-    static void PaintLayer(ref Run run, Rectangle viewport, float time)
+    static void PaintLayer(Layer layer, Rectangle viewport, float time)
     {
-        var layer = Layers[run.Layer];
         int w = Math.Max(1, layer.Width), h = Math.Max(1, layer.Height);
+        bool whole = layer.PaintFrom == 0;
         if (!layer.HasTarget || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
         {
             if (layer.HasTarget) Raylib.UnloadRenderTexture(layer.Target);
             layer.Target = LoadColourTarget(w, h);
             layer.HasTarget = true;
+            whole = true;
         }
+        int from = whole ? 0 : layer.PaintFrom;
         Raylib.BeginTextureMode(layer.Target);
         Rendering.DrawStats.Flush();
-        Raylib.ClearBackground(Color.Blank);
+        // A grown picture keeps what it has: the new elements are blended over it as they would
+        // be over the elements under them on the screen.
+        if (whole) Raylib.ClearBackground(Color.Blank);
         // Colour blended as on the screen, coverage accumulated: the texture ends up premultiplied,
         // and copying it with premultiplied blending gives the same pixels as painting directly.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, ADD, ADD
@@ -374,7 +472,7 @@ internal static class UiCache
         Rlgl.PushMatrix();
         Rlgl.Translatef(-layer.X, -layer.Y, 0);
         var painter = new UiPainter { Viewport = new Rectangle(0, 0, viewport.Width, viewport.Height), Time = time };
-        for (int i = run.First; i < run.First + run.Count; i++)
+        for (int i = layer.First + from; i < layer.First + layer.Count; i++)
         {
             ref var e = ref Elements[i];
             painter.Scale = e.Scale;
@@ -419,45 +517,20 @@ internal static class UiCache
     {
         if (layer.QuadCount == 0) return;
         var texture = layer.Target.Texture;
-        if (!UiShader.IsLoaded)
-        {
-            // Render textures are stored upside down; the picture holds premultiplied colour.
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            for (int q = 0; q < layer.QuadCount; q++)
-            {
-                var r = layer.Quads[q];
-                var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
-                Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
-            }
-            Raylib.EndBlendMode();
-            Rendering.DrawStats.Flush();
-            Rendering.DrawStats.Flush();
-            Hits++;
-            return;
-        }
-        // Through the interface shader, marked as a copy: in the same batch and blend as the rest.
-        float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        var n = UiShader.CopyNormal;
+        // The picture holds premultiplied colour: copied with premultiplied blending through
+        // Raylib's own shader, the cheapest per pixel.
+        UiShader.Shapes();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rendering.DrawStats.Flush();
         for (int q = 0; q < layer.QuadCount; q++)
         {
             var r = layer.Quads[q];
-            float x0 = viewport.X + r.X, y0 = viewport.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
-            // Stored upside down: the picture's top row is the texture's last.
-            float px = r.X - layer.X, py = r.Y - layer.Y;
-            float u0 = px * iw, u1 = (px + r.Width) * iw, v0 = 1f - py * ih, v1 = 1f - (py + r.Height) * ih;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Normal3f(n.X, n.Y, n.Z);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-            Rlgl.End();
+            // Render textures are stored upside down: the picture's top row is the texture's last.
+            var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
         }
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rendering.DrawStats.Flush();
         Hits++;
     }
 
@@ -469,6 +542,8 @@ internal static class UiCache
             if (layer.HasTarget) Raylib.UnloadRenderTexture(layer.Target);
             layer.HasTarget = false;
             layer.HasPicture = false;
+            layer.Count = 0;
+            layer.PaintFrom = -1;
             layer.Claimed = layer.LastUsed = 0;
         }
         Elements.Clear();

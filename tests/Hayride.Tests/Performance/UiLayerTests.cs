@@ -22,7 +22,8 @@ public sealed class UiLayerTests : IDisposable
 {
     static readonly Rectangle View = new(0, 0, 540, 960);
 
-    // Four panels in drawing order, the third one the test moves.
+    // Four panels in drawing order, the third one the test moves (by default outside the box of
+    // the two under it; a test can stand it inside).
     sealed class Stack
     {
         public readonly Scene Scene = new();
@@ -31,7 +32,9 @@ public sealed class UiLayerTests : IDisposable
         public readonly CanvasGroup Group;
         public readonly Button FrontButton;
 
-        public Stack()
+        public Stack() : this(Vector2.Zero) { }
+
+        public Stack(Vector2 moverAt)
         {
             Scene.MakeActive();
             Scene.Input.ScreenWidth = 540;
@@ -44,7 +47,7 @@ public sealed class UiLayerTests : IDisposable
             Group = all.AddComponent(new CanvasGroup());
             Back = Panel(all, "Back", new Vector2(0, 500), shadow: true);
             Middle = Panel(all, "Middle", new Vector2(0, 200), shadow: true);
-            Mover = Panel(all, "Mover", new Vector2(0, 0), shadow: false);
+            Mover = Panel(all, "Mover", moverAt, shadow: false);
             Front = Panel(all, "Front", new Vector2(0, -400), shadow: true);
             FrontButton = Front.AddComponent(new Button());
             Scene.Step(1 / 60f);
@@ -75,7 +78,11 @@ public sealed class UiLayerTests : IDisposable
             throw new InvalidOperationException($"{o.Name} was not planned");
         }
 
-        public void Move() => Mover.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(1, 0);
+        public void Move() => Move(Mover);
+
+        public static void Move(GameObject o) => o.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(1, 0);
+
+        public int[] Layers() => Enumerable.Range(0, UiCache.Planned.Count).Select(i => UiCache.Planned[i].Layer).ToArray();
 
         // Long enough with the mover moving for the still runs around it to get their pictures.
         public void Settle()
@@ -149,6 +156,119 @@ public sealed class UiLayerTests : IDisposable
         ui.FrontButton.Interactable = true;
         ui.Plan();
         Assert.Equal(-1, ui.LayerOf(ui.Front));
+    }
+
+    [Fact]
+    public void A_run_that_grows_at_its_end_keeps_its_picture_and_paints_only_the_new_element_on_top()
+    {
+        // The mover stands over the two panels under it, inside their picture's box as it moves.
+        var ui = new Stack(new Vector2(-10, 350));
+        ui.Settle();
+        int under = ui.LayerOf(ui.Back), over = ui.LayerOf(ui.Front);
+        var box = UiCache.PictureBox(under);
+
+        // Once it stops it is still after two frames, and painted directly until it has held long enough.
+        int frames = 0, growths = 0, repaints = 0, into = 0;
+        while (ui.LayerOf(ui.Mover) < 0 && frames++ < 20)
+        {
+            ui.Plan();
+            Assert.Equal(under, ui.LayerOf(ui.Back));
+            Assert.Equal(under, ui.LayerOf(ui.Middle));
+            Assert.Equal(over, ui.LayerOf(ui.Front));
+            growths += UiCache.PlannedGrowths;
+            repaints += UiCache.PlannedRepaints;
+            into += UiCache.PlannedIntoPictures;
+        }
+        Assert.Equal(under, ui.LayerOf(ui.Mover));
+        // One growth painting the one new element; the picture under it was never painted again.
+        Assert.Equal((1, 0, 1), (growths, repaints, into));
+        Assert.Equal(box, UiCache.PictureBox(under));
+        for (int i = 0; i < 20; i++)
+        {
+            ui.Plan();
+            Assert.Equal((0, 0, 0), (UiCache.PlannedGrowths, UiCache.PlannedRepaints, UiCache.PlannedIntoPictures));
+            Assert.Equal([under, under, under, over], ui.Layers());
+        }
+    }
+
+    [Fact]
+    public void A_grown_picture_that_outgrows_its_texture_is_painted_again_whole()
+    {
+        // Standing apart from the panels under it, the mover reaches outside their picture's box.
+        var ui = new Stack();
+        ui.Settle();
+        int under = ui.LayerOf(ui.Back);
+        var before = UiCache.PictureBox(under);
+        int repaints = 0, into = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Plan();
+            Assert.Equal(0, UiCache.PlannedGrowths);
+            repaints += UiCache.PlannedRepaints;
+            into += UiCache.PlannedIntoPictures;
+        }
+        Assert.Equal((1, 3), (repaints, into));
+        Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Mover));
+        var after = UiCache.PictureBox(ui.LayerOf(ui.Back));
+        Assert.True(after.Height > before.Height, $"{before} -> {after}");
+    }
+
+    [Fact]
+    public void A_changed_element_inside_a_grown_picture_is_copied_again_only_once_painted_with_its_change()
+    {
+        var ui = new Stack(new Vector2(-10, 350));
+        ui.Settle();
+        for (int i = 0; i < 12; i++) ui.Plan();
+        int layer = ui.LayerOf(ui.Back);
+        Assert.Equal(layer, ui.LayerOf(ui.Mover));
+
+        ui.Middle.GetComponent<Image>()!.Color = new Color(0.2f, 0.6f, 1f, 1f);
+        ui.Plan();
+        // Not one of the picture's elements is copied while its picture shows the old colour.
+        foreach (var o in new[] { ui.Back, ui.Middle, ui.Mover }) Assert.Equal(-1, ui.LayerOf(o));
+        // It is next copied from a picture only in the frame it was painted into it with its new colour.
+        bool painted = false;
+        for (int i = 0; i < 16; i++)
+        {
+            ui.Plan();
+            if (painted || ui.LayerOf(ui.Middle) < 0) continue;
+            Assert.True(UiCache.PlannedIntoPictures > 0);
+            painted = true;
+        }
+        Assert.True(painted);
+        Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Middle));
+        Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Mover));
+    }
+
+    [Fact]
+    public void An_element_under_a_picture_that_stops_moving_is_never_painted_into_it_and_the_order_is_kept()
+    {
+        var ui = new Stack();
+        for (int i = 0; i < 12; i++)
+        {
+            Stack.Move(ui.Back);
+            ui.Plan();
+        }
+        int over = ui.LayerOf(ui.Middle);
+        Assert.True(over >= 0);
+        Assert.Equal([-1, over, over, over], ui.Layers());
+
+        int growths = 0, repaints = 0, into = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Plan();
+            // The picture over it is copied throughout: the element under it is painted first, directly or from a picture of its own.
+            Assert.Equal(over, ui.LayerOf(ui.Middle));
+            Assert.Equal(over, ui.LayerOf(ui.Front));
+            Assert.NotEqual(over, ui.LayerOf(ui.Back));
+            growths += UiCache.PlannedGrowths;
+            repaints += UiCache.PlannedRepaints;
+            into += UiCache.PlannedIntoPictures;
+        }
+        Assert.Equal((0, 1, 1), (growths, repaints, into));
+        int under = ui.LayerOf(ui.Back);
+        Assert.True(under >= 0);
+        Assert.Equal([under, over, over, over], ui.Layers());
     }
 
     [Fact]
