@@ -32,15 +32,15 @@ internal static class BenchWindow
         }
         int choice = QualitySetting.FromName(quality);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = QualitySetting.WantsMsaa(choice);
+        bool msaa = QualitySetting.OpensWithMsaa(choice);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | QualitySetting.Flags(choice));
         Hosting.WindowGuard.InitWindow(Width, Height, "Hayride");
         if (!Raylib.IsWindowReady()) return false;
         if (QualitySetting.LearnRenderer(choice, msaa))
         {
             Raylib.CloseWindow();
-            msaa = false;
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            msaa = true;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Hosting.WindowGuard.InitWindow(Width, Height, "Hayride");
             if (!Raylib.IsWindowReady()) return false;
         }

@@ -48,12 +48,13 @@ internal sealed class RaylibHost : IHost
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling belongs to the window: on the automatic quality a software renderer,
-        // found once the window is open, gets the window again without it (and is remembered).
+        // Multisampling belongs to the window: on the automatic quality the first window goes
+        // without it until the renderer is known; a graphics card gets the window again with it
+        // (and is remembered, so later starts open it at once).
         // High DPI: on a display scaled 2x the framebuffer has the full pixel resolution.
         QualitySetting.Declare();
         int quality = _quality = QualitySetting.Chosen;
-        bool msaa = _multisampled = QualitySetting.WantsMsaa(quality);
+        bool msaa = _multisampled = QualitySetting.OpensWithMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
         WindowGuard.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
@@ -61,8 +62,8 @@ internal sealed class RaylibHost : IHost
         if (QualitySetting.LearnRenderer(quality, msaa))
         {
             Raylib.CloseWindow();
-            _multisampled = false;
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            _multisampled = true;
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
             WindowGuard.InitWindow(width, height, "Hayride");
             IsOpen = Raylib.IsWindowReady();
             if (!IsOpen) return;
@@ -180,7 +181,8 @@ internal sealed class RaylibHost : IHost
     {
         Raylib.ClearBackground(Bars);
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        _renderer!.Draw(world.Scene, _layout, scale);
+        // Without multisampling the land can be copied from the picture of an earlier frame, exactly.
+        _renderer!.Draw(world.Scene, _layout, scale, reuseStill: !_multisampled);
         DrawInterface(world);
     }
 

@@ -46,23 +46,30 @@ internal static class QualitySetting
         _ => Preferences.Current.GetInt(LearntKey) != LearntSlow,
     };
 
-    /// <summary>The window flags for the choice.</summary>
-    public static ConfigFlags Flags(int choice) => WantsMsaa(choice) ? ConfigFlags.Msaa4xHint : 0;
+    /// <summary>
+    /// Whether the first window of a start multisamples. The automatic choice waits until it knows
+    /// the renderer: Raylib keeps a multisampling hint for every later window of the process, so a
+    /// window opened with it cannot be opened again without it, only the other way round.
+    /// </summary>
+    public static bool OpensWithMsaa(int choice) => WantsMsaa(choice) && (choice != Auto || Preferences.Current.HasKey(LearntKey));
+
+    /// <summary>The flags of the first window for the choice.</summary>
+    public static ConfigFlags Flags(int choice) => OpensWithMsaa(choice) ? ConfigFlags.Msaa4xHint : 0;
 
     /// <summary>
     /// Called once the window is open: on the automatic choice, learns whether the renderer is a
-    /// software one. True when the window multisamples on a software renderer and should be
-    /// opened again without.
+    /// software one. True when the window does not multisample and should be opened again with it
+    /// (a graphics card, met for the first time).
     /// </summary>
-    public static bool LearnRenderer(int choice, bool multisampled)
+    public static bool LearnRenderer(int choice, bool multisampled) => LearnRenderer(choice, multisampled, RendererName());
+
+    /// <summary>The same, for a renderer of this name (null: it cannot be told, and is taken for a card).</summary>
+    public static bool LearnRenderer(int choice, bool multisampled, string? renderer)
     {
         if (choice != Auto) return false;
-        string? renderer = RendererName();
-        if (renderer is null) return false;
-        bool software = IsSoftware(renderer);
-        if (software) Preferences.Current.SetInt(LearntKey, LearntSlow);
+        if (renderer is not null && IsSoftware(renderer)) Preferences.Current.SetInt(LearntKey, LearntSlow);
         else if (!Preferences.Current.HasKey(LearntKey)) Preferences.Current.SetInt(LearntKey, LearntFast);
-        return software && multisampled;
+        return !multisampled && WantsMsaa(choice);
     }
 
     /// <summary>Play ran late at 4× multisampling on the automatic choice: the next start goes without.</summary>

@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly GpuMesh _shadowDisc;
     readonly ParticleBatch _particles = new();
     readonly GroundCover _cover = new();
+    readonly StillPictureRule _stillRule = new();
+    readonly StillPicture _picture = new();
     int _coverRebuilds = -1;
     const float ParticleRim = 0.15f;
 
@@ -72,8 +74,25 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the scene into the view; <paramref name="renderScale"/> is framebuffer over window pixels.</summary>
-    public void Draw(Scene scene, ViewportLayout view, float renderScale)
+    /// <summary>The colour the frame was cleared to before <see cref="Draw"/> (the still picture is cleared to it too).</summary>
+    public RlColor ClearColor { get; set; } = new(28, 34, 30, 255);
+
+    /// <summary>Frames whose still part was copied from the picture, painted into it, or drawn directly (for the frame bench).</summary>
+    public int StillCopies { get; private set; }
+
+    /// <inheritdoc cref="StillCopies"/>
+    public int StillPaints { get; private set; }
+
+    /// <inheritdoc cref="StillCopies"/>
+    public int StillDirect { get; private set; }
+
+    /// <summary>
+    /// Draws the scene into the view; <paramref name="renderScale"/> is framebuffer over window pixels.
+    /// With <paramref name="reuseStill"/> (a window without multisampling, drawn only by this
+    /// renderer) a frame whose view, size, background and static set are those of an earlier
+    /// frame copies the land from the picture painted then instead of drawing it again.
+    /// </summary>
+    public void Draw(Scene scene, ViewportLayout view, float renderScale, bool reuseStill = false)
     {
         DrawCalls = 0;
         var camera = scene.MainCamera;
@@ -99,28 +118,50 @@ internal sealed class SceneRenderer : IDisposable
         // The background only shows where the land does not reach.
         var t = camera.Transform;
         bool covered = _cover.FillsView(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect);
-        if (!covered) DrawBackground(view, background);
         var projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
         ViewMath.FrustumPlanes(viewMatrix * projection, _planes);
         var eye = camera.Transform.Position;
-
-        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
+        var camera3D = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
         // Raylib's render size follows the window through resizes; rlgl's framebuffer size stays at the launch size.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
         var (vx, vy, vw, vh) = view.ToRender(renderScale, renderHeight);
+
+        var still = new StillView(viewMatrix, projection, vx, vy, vw, vh, renderWidth, renderHeight, background, covered, _static.Rebuilds);
+        var use = _stillRule.Decide(still, reuseStill && !_picture.IsBroken);
+        if (use != StillUse.Direct && !_picture.Ensure(renderWidth, renderHeight))
+        {
+            _stillRule.Forget();
+            use = StillUse.Direct;
+        }
+        if (use == StillUse.Paint)
+        {
+            _picture.BeginPaint(ClearColor);
+            // Painted the window's way up: the view's rows are counted from the top.
+            DrawStill(view, background, covered, camera3D, projection, viewMatrix, eye, vx, renderHeight - vy - vh, vw, vh);
+            _picture.EndPaint();
+        }
+        if (use == StillUse.Direct)
+        {
+            DrawStill(view, background, covered, camera3D, projection, viewMatrix, eye, vx, vy, vw, vh);
+            StillDirect++;
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+            _picture.CopyToWindow(view.X, view.Y, view.Width, view.Height);
+            if (use == StillUse.Copy)
+            {
+                RecordStill();
+                StillCopies++;
+            }
+            else StillPaints++;
+        }
+
+        Raylib.BeginMode3D(camera3D);
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         _shader.SetFrame(SunDirection, eye);
-
-        _shader.SetTint(RlColor.White, 0);
-        var chunks = _static.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            // Cells of the farm outside the view are not drawn.
-            var chunk = chunks[i];
-            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Mesh(chunk, Matrix4x4.Identity);
-        }
 
         // Shadows first: soft dark patches on the ground that the models then stand on.
         _shader.SetTint(ShadowTint, 0);
@@ -151,6 +192,38 @@ internal sealed class SceneRenderer : IDisposable
         DrawStats.Flush();
         DrawStats.Flush();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    // The still part of the frame: the background where the land does not reach, and the static land.
+    void DrawStill(ViewportLayout view, EngineColor background, bool covered, Camera3D camera3D, Matrix4x4 projection, Matrix4x4 viewMatrix, Vector3 eye, int vx, int vy, int vw, int vh)
+    {
+        if (!covered) DrawBackground(view, background);
+        Raylib.BeginMode3D(camera3D);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
+        _shader.SetFrame(SunDirection, eye);
+        _shader.SetTint(RlColor.White, 0);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            // Cells of the farm outside the view are not drawn.
+            var chunk = chunks[i];
+            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Mesh(chunk, Matrix4x4.Identity);
+        }
+        Raylib.EndMode3D();
+    }
+
+    // A copied frame still tells the recorder the land it shows, as if drawn.
+    void RecordStill()
+    {
+        if (Recorder is null) return;
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var chunk = chunks[i];
+            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Recorder.Draw(chunk, Matrix4x4.Identity, RlColor.White, 0);
+        }
     }
 
     void DrawDynamic(MeshRenderer r)
@@ -317,6 +390,7 @@ internal sealed class SceneRenderer : IDisposable
         _cube.Dispose();
         _shadowDisc.Dispose();
         _particles.Dispose();
+        _picture.Dispose();
         _shader.Dispose();
     }
 }

@@ -85,6 +85,7 @@ internal struct UiPainter : IUiVisitor
 
         if (UiDrawLog.Recording) UiDrawLog.AddFill(shape, rect, radius, UiShapes.ToRaylib(image.Color, alpha, tint));
         if (UiDrawLog.Muted) return;
+        UiShader.Shapes();
         var face = UiShapes.ToRaylib(image.Color, alpha, tint);
         if (image.ShadowColor.A > 0f)
         {
@@ -117,6 +118,7 @@ internal struct UiPainter : IUiVisitor
         }
         if (UiDrawLog.Recording) UiDrawLog.AddIcon(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint));
         if (UiDrawLog.Muted) return;
+        UiShader.Shapes();
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;

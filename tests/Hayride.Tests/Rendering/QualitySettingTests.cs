@@ -23,6 +23,31 @@ public class QualitySettingTests
         Assert.Equal(msaa, QualitySetting.WantsMsaa(choice));
     }
 
+    // What the first window of a start opens with, whether learning the renderer opens it again
+    // with 4x, what is learnt, and what the next start's first window opens with.
+    [Theory]
+    [InlineData(QualitySetting.Auto, 0, "llvmpipe (LLVM 15.0.6, 256 bits)", false, false, 1, false)]
+    [InlineData(QualitySetting.Auto, 0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, true, 2, true)]
+    [InlineData(QualitySetting.Auto, 0, null, false, true, 2, true)]
+    [InlineData(QualitySetting.Auto, 1, "llvmpipe (LLVM 15.0.6, 256 bits)", false, false, 1, false)]
+    [InlineData(QualitySetting.Auto, 2, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true, false, 2, true)]
+    [InlineData(QualitySetting.Auto, 2, "llvmpipe (LLVM 15.0.6, 256 bits)", true, false, 1, false)]
+    [InlineData(QualitySetting.Auto, 1, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, false, 1, false)]
+    [InlineData(QualitySetting.High, 0, "llvmpipe (LLVM 15.0.6, 256 bits)", true, false, 0, true)]
+    [InlineData(QualitySetting.Low, 0, "NVIDIA GeForce RTX 3060/PCIe/SSE2", false, false, 0, false)]
+    public void Automatic_opens_without_multisampling_until_it_knows_a_card_that_keeps_up(int choice, int learnt, string? renderer, bool opensWith, bool reopens, int learntAfter, bool nextOpensWith)
+    {
+        if (learnt != 0) Preferences.Current.SetInt(QualitySetting.LearntKey, learnt);
+        // A window opened with multisampling keeps it for the process: it is only ever added.
+        bool first = QualitySetting.OpensWithMsaa(choice);
+        Assert.Equal(opensWith, first);
+        Assert.Equal(opensWith ? Raylib_cs.ConfigFlags.Msaa4xHint : 0, QualitySetting.Flags(choice));
+        Assert.Equal(reopens, QualitySetting.LearnRenderer(choice, first, renderer));
+        Assert.Equal(learntAfter, Preferences.Current.GetInt(QualitySetting.LearntKey));
+        // The next start opens its first window as what was learnt asks.
+        Assert.Equal(nextOpensWith, QualitySetting.OpensWithMsaa(choice));
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
