@@ -25,6 +25,7 @@ public sealed class Scene
     readonly List<object> _destroyQueue = new();
     readonly List<object> _destroyNow = new();
     bool _compactUpdaters;
+    bool _walkingUpdaters;
 
     // Ambient, not process-wide: each run (a host's main loop, a test, a worker that builds a
     // scene of its own) sees the scene it made active, so scenes in parallel never meet.
@@ -96,17 +97,21 @@ public sealed class Scene
         CommitAdded();
         RunStarts();
 
+        _walkingUpdaters = true;
         for (int i = 0; i < _updaters.Count; i++)
         {
             var c = _updaters[i];
             if (c.IsActiveAndEnabled && c.Started) Invoke(c, static x => x.Update());
         }
+        _walkingUpdaters = false;
         Routines.Resume();
+        _walkingUpdaters = true;
         for (int i = 0; i < _lateUpdaters.Count; i++)
         {
             var c = _lateUpdaters[i];
             if (c.IsActiveAndEnabled && c.Started) Invoke(c, static x => x.LateUpdate());
         }
+        _walkingUpdaters = false;
         Physics.Step();
         FlushDestroyed();
     }
@@ -125,12 +130,15 @@ public sealed class Scene
                 else if (item is Component c) DestroyNow(c);
             }
         }
-        if (_compactUpdaters)
-        {
-            _updaters.RemoveAll(static c => c.IsDestroyed);
-            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-            _compactUpdaters = false;
-        }
+        CompactUpdaters();
+    }
+
+    void CompactUpdaters()
+    {
+        if (!_compactUpdaters) return;
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _compactUpdaters = false;
     }
 
     /// <summary>The first live component of kind T in hierarchy order, or null.</summary>
@@ -179,6 +187,20 @@ public sealed class Scene
         if (obj.IsDestroyed || obj.IsDestroyRequested) return;
         obj.IsDestroyRequested = true;
         _destroyQueue.Add(obj);
+    }
+
+    /// <summary>
+    /// Destroys an object and everything below it now, with their disable and destroy moments,
+    /// rather than at the end of the frame: for a caller that replaces a whole tree and must not
+    /// keep the old one beside the new while it builds.
+    /// </summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.IsDestroyRequested = true;
+        DestroyNow(obj);
+        // Let go of the tree's components now too, unless the frame is walking those lists.
+        if (!_walkingUpdaters) CompactUpdaters();
     }
 
     /// <summary>Destroys one component at the end of the frame.</summary>

@@ -134,6 +134,13 @@ public sealed class Transform
         GameObject.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Makes room for this many children at once (a farm's root gets ten thousand tiles).</summary>
+    public void EnsureChildCapacity(int count)
+    {
+        var children = _children ??= new List<Transform>(count);
+        if (children.Capacity < count) children.Capacity = count;
+    }
+
     // A new object's first parent: nothing to leave, and its world pose is not computed yet.
     void AddChild(Transform child) => (_children ??= new List<Transform>()).Add(child);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hayride.Engine.Mathx;
 using Hayride.Engine.Scenes;
 
@@ -14,46 +15,76 @@ namespace Hayride.Engine.Splines;
 public sealed class SplinePath : Component
 {
     const int StepsPerSegment = 16;
-    PathPoint[] _points = Array.Empty<PathPoint>();
+    // The curve reads only the positions; the other attributes of a point are kept only for a
+    // path that has any (a farm's thousands of paths are plain points: 12 bytes each, not 60).
+    Vector3[] _positions = Array.Empty<Vector3>();
+    PathPoint[]? _attributed;
     float[] _cumulative = Array.Empty<float>(); // arc length at each table step
     float _length;
 
     /// <summary>Number of control points.</summary>
-    public int PointCount => _points.Length;
+    public int PointCount => _positions.Length;
 
     /// <summary>Total arc length in world units.</summary>
     public float Length => _length;
 
     /// <summary>Control point i in world space.</summary>
-    public PathPoint GetPoint(int index) => _points[index];
+    public PathPoint GetPoint(int index) => _attributed is { } full ? full[index] : new PathPoint(_positions[index]);
 
-    /// <summary>The control points, in order.</summary>
-    public ReadOnlySpan<PathPoint> Points => _points;
+    /// <summary>The control points, in order (a copy).</summary>
+    public PathPoint[] Points
+    {
+        get
+        {
+            if (_attributed is { } full) return (PathPoint[])full.Clone();
+            var points = new PathPoint[_positions.Length];
+            for (int i = 0; i < points.Length; i++) points[i] = new PathPoint(_positions[i]);
+            return points;
+        }
+    }
 
     /// <summary>Replaces the control points (world space) and rebuilds the length table.</summary>
     public void SetPoints(IReadOnlyList<PathPoint> points)
     {
-        _points = new PathPoint[points.Count];
-        if (points is List<PathPoint> list) list.CopyTo(_points);
+        if (points is List<PathPoint> list) SetPoints(CollectionsMarshal.AsSpan(list));
+        else if (points is PathPoint[] array) SetPoints(array.AsSpan());
         else
-            for (int i = 0; i < points.Count; i++) _points[i] = points[i];
+        {
+            var copy = new PathPoint[points.Count];
+            for (int i = 0; i < copy.Length; i++) copy[i] = points[i];
+            SetPoints(copy.AsSpan());
+        }
+    }
+
+    void SetPoints(ReadOnlySpan<PathPoint> points)
+    {
+        int n = points.Length;
+        _positions = new Vector3[n];
+        _attributed = null;
+        for (int i = 0; i < n; i++)
+        {
+            var p = points[i];
+            _positions[i] = p.Position;
+            // A point made from its position alone is told again by its position.
+            if (_attributed is null && p != new PathPoint(p.Position)) _attributed = points.ToArray();
+        }
         BuildTable();
     }
 
     /// <summary>The position and facing at a percent (0..1, clamped) of the path's length.</summary>
     public PathSample Evaluate(double percent)
     {
-        if (_points.Length == 0) return new PathSample(Transform.Position, Quaternion.Identity, 0);
-        if (_points.Length == 1) return new PathSample(_points[0].Position, Quaternion.Identity, percent);
+        if (_positions.Length == 0) return new PathSample(Transform.Position, Quaternion.Identity, 0);
+        if (_positions.Length == 1) return new PathSample(_positions[0], Quaternion.Identity, percent);
         double p = Math.Clamp(percent, 0.0, 1.0);
         float u = ParameterAt((float)(p * _length));
         // The ends are the end points themselves, not a float rounding of the blend that equals them.
-        var pos = u <= 0 ? _points[0].Position : u >= _points.Length - 1 ? _points[^1].Position : PointAt(u);
+        var pos = u <= 0 ? _positions[0] : u >= _positions.Length - 1 ? _positions[^1] : PointAt(u);
         var tangent = TangentAt(u);
         if (tangent.LengthSquared() < 1e-10f)
         {
             // A cusp: face along the chord around it instead.
-            tangent = PointAt(MathF.Min(u + 0.01f, _points.Length - 1)) - PointAt(MathF.Max(u - 0.01f, 0));
+            tangent = PointAt(MathF.Min(u + 0.01f, _positions.Length - 1)) - PointAt(MathF.Max(u - 0.01f, 0));
         }
         return new PathSample(pos, Quat.LookRotation(tangent, Vector3.UnitY), percent);
     }
@@ -66,7 +97,7 @@ public sealed class SplinePath : Component
 
     void BuildTable()
     {
-        int segs = Math.Max(0, _points.Length - 1);
+        int segs = Math.Max(0, _positions.Length - 1);
         _cumulative = new float[segs * StepsPerSegment + 1];
         _length = 0;
         if (segs == 0) return;
@@ -93,7 +124,7 @@ public sealed class SplinePath : Component
     float ParameterAt(float distance)
     {
         if (distance <= 0) return 0;
-        if (distance >= _length) return _points.Length - 1;
+        if (distance >= _length) return _positions.Length - 1;
         int lo = 0, hi = _cumulative.Length - 1;
         while (hi - lo > 1)
         {
@@ -107,15 +138,15 @@ public sealed class SplinePath : Component
 
     Vector3 Control(int i)
     {
-        int n = _points.Length;
-        if (i < 0) return 2 * _points[0].Position - _points[1].Position;
-        if (i >= n) return 2 * _points[n - 1].Position - _points[n - 2].Position;
-        return _points[i].Position;
+        int n = _positions.Length;
+        if (i < 0) return 2 * _positions[0] - _positions[1];
+        if (i >= n) return 2 * _positions[n - 1] - _positions[n - 2];
+        return _positions[i];
     }
 
     void Segment(float u, out int seg, out float t)
     {
-        int last = _points.Length - 2;
+        int last = _positions.Length - 2;
         seg = Math.Clamp((int)MathF.Floor(u), 0, last);
         t = Math.Clamp(u - seg, 0f, 1f);
     }

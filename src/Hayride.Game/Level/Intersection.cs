@@ -8,11 +8,10 @@ namespace Hayride.Game.Level;
 /// <summary>A crossing: its outgoing paths by direction and its four arrows.</summary>
 public sealed class Intersection : Tile
 {
-    // Sized for the four directions at once, not grown on the way.
-    Dictionary<Direction, SplineInfo?> _splines = new(4);
+    DirectionMap<SplineInfo?> _splines = new();
 
     /// <summary>The arrow object for each direction (set on the template; all four).</summary>
-    internal Dictionary<Direction, GameObject> _arrows = new(4);
+    internal DirectionMap<GameObject> _arrows = new();
 
     bool _initialized;
 
@@ -24,7 +23,7 @@ public sealed class Intersection : Tile
     public new bool Initialized { get => _initialized; set => _initialized = value; }
 
     /// <summary>The outgoing path for each direction, or null.</summary>
-    public Dictionary<Direction, SplineInfo?> Splines { get => _splines; set => _splines = value; }
+    public DirectionMap<SplineInfo?> Splines { get => _splines; set => _splines = value; }
 
     /// <summary>Stores the kind, clears the four paths and hides every arrow.</summary>
     public override void Init(TileTypes tileTypes)

@@ -43,6 +43,8 @@ public sealed partial class LevelManager
         var templates = _data.TemplatesData;
         float d = templates.DistanceBetweenTiles;
         var root = _levelGO.Transform;
+        // One object a cell, and the lead beside the road under it.
+        root.EnsureChildCapacity(w * h + 8);
         for (int y = 0; y < h; y++)
         {
             for (int i = 0; i < w; i++)

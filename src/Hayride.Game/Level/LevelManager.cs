@@ -156,9 +156,15 @@ public sealed partial class LevelManager : Manager<LevelManager>
     /// </summary>
     public void CreateNewLevel()
     {
-        // A build must never leave an earlier level root behind.
+        // A build must never leave an earlier level root behind. Built straight over a level, the
+        // old one is taken down first, as GoToLevel does a frame apart: the two never stand at once
+        // (the collector would copy the whole dying level while the new one is laid out).
         StopRoutine(_generatePaths);
-        if (LevelRoot is not null) DeleteOldLevel();
+        if (LevelRoot is { } old)
+        {
+            DeleteOldLevel();
+            Scene.DestroyImmediate(old);
+        }
         LastBuildProblem = null;
         _buildFailed = false;
 

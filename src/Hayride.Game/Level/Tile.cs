@@ -7,8 +7,10 @@ namespace Hayride.Game.Level;
 /// <summary>A placed road, wheat or crossing tile: its cell and the markers of its road's centre line.</summary>
 public class Tile : Component
 {
-    /// <summary>Markers of the road's centre line through this tile, in order (set on the template).</summary>
-    internal Transform[] _pointsTransform = Array.Empty<Transform>();
+    // Markers of the road's centre line through this tile, in order (set on the template). Nearly
+    // every tile has one, itself: a field, and an array only for the ones after it.
+    Transform? _marker;
+    Transform[] _moreMarkers = Array.Empty<Transform>();
     int _x;
     int _y;
     bool _initialized;
@@ -38,12 +40,17 @@ public class Tile : Component
         {
             if (_points is null)
             {
-                _points = new List<PathPoint>(_pointsTransform.Length);
-                foreach (var t in _pointsTransform) _points.Add(new PathPoint(t.Position));
+                _points = new List<PathPoint>(MarkerCount);
+                AppendMarkers(_points);
             }
             return _points;
         }
     }
+
+    /// <summary>The markers of the road's centre line, in order.</summary>
+    internal IReadOnlyList<Transform> Markers => _marker is null ? Array.Empty<Transform>() : [_marker, .. _moreMarkers];
+
+    int MarkerCount => _marker is null ? 0 : 1 + _moreMarkers.Length;
 
     /// <summary>
     /// Appends the markers as path points, as <see cref="Points"/> holds them, without keeping a
@@ -52,16 +59,27 @@ public class Tile : Component
     public void AppendPoints(List<PathPoint> points)
     {
         if (_points is not null) { points.AddRange(_points); return; }
-        var markers = _pointsTransform;
-        for (int i = 0; i < markers.Length; i++) points.Add(new PathPoint(markers[i].Position));
+        AppendMarkers(points);
+    }
+
+    void AppendMarkers(List<PathPoint> points)
+    {
+        if (_marker is null) return;
+        points.Add(new PathPoint(_marker.Position));
+        var more = _moreMarkers;
+        for (int i = 0; i < more.Length; i++) points.Add(new PathPoint(more[i].Position));
     }
 
     /// <summary>Adds a marker at the end of the centre line (templates give each tile one).</summary>
     internal void AddMarker(Transform marker)
     {
-        // An array, not a list: ten thousand tiles of one marker each.
-        Array.Resize(ref _pointsTransform, _pointsTransform.Length + 1);
-        _pointsTransform[^1] = marker;
+        if (_marker is null)
+        {
+            _marker = marker;
+            return;
+        }
+        Array.Resize(ref _moreMarkers, _moreMarkers.Length + 1);
+        _moreMarkers[^1] = marker;
     }
 
     /// <summary>Stores the kind the tile was placed as.</summary>

@@ -59,9 +59,11 @@ internal sealed class BareLoop(LitShader shader)
                     UiText.DrawPlain(e.Utf8!, new Vector2(e.Rect.X, e.Rect.Y), e.Size, e.Spacing, e.Color);
                     break;
                 case UiDrawLog.Kind.Icon:
+                    UiShader.Shapes();
                     UiIcons.Draw(e.Icon, e.Rect, e.Color, 0f, time);
                     break;
                 default:
+                    UiShader.Shapes();
                     if (e.Shape == SpriteShape.Circle) Raylib.DrawEllipse((int)(e.Rect.X + e.Rect.Width / 2), (int)(e.Rect.Y + e.Rect.Height / 2), e.Rect.Width / 2, e.Rect.Height / 2, e.Color);
                     else if (e.Shape == SpriteShape.RoundedRectangle && e.Radius > 0)
                         Raylib.DrawRectangleRounded(e.Rect, Math.Clamp(2f * e.Radius / MathF.Max(1, MathF.Min(e.Rect.Width, e.Rect.Height)), 0f, 1f), 8, e.Color);

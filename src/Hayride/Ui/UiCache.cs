@@ -517,45 +517,20 @@ internal static class UiCache
     {
         if (layer.QuadCount == 0) return;
         var texture = layer.Target.Texture;
-        if (!UiShader.IsLoaded)
-        {
-            // Render textures are stored upside down; the picture holds premultiplied colour.
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            for (int q = 0; q < layer.QuadCount; q++)
-            {
-                var r = layer.Quads[q];
-                var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
-                Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
-            }
-            Raylib.EndBlendMode();
-            Rendering.DrawStats.Flush();
-            Rendering.DrawStats.Flush();
-            Hits++;
-            return;
-        }
-        // Through the interface shader, marked as a copy: in the same batch and blend as the rest.
-        float iw = 1f / texture.Width, ih = 1f / texture.Height;
-        var n = UiShader.CopyNormal;
+        // The picture holds premultiplied colour: copied with premultiplied blending through
+        // Raylib's own shader, the cheapest per pixel.
+        UiShader.Shapes();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rendering.DrawStats.Flush();
         for (int q = 0; q < layer.QuadCount; q++)
         {
             var r = layer.Quads[q];
-            float x0 = viewport.X + r.X, y0 = viewport.Y + r.Y, x1 = x0 + r.Width, y1 = y0 + r.Height;
-            // Stored upside down: the picture's top row is the texture's last.
-            float px = r.X - layer.X, py = r.Y - layer.Y;
-            float u0 = px * iw, u1 = (px + r.Width) * iw, v0 = 1f - py * ih, v1 = 1f - (py + r.Height) * ih;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Normal3f(n.X, n.Y, n.Z);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-            Rlgl.End();
+            // Render textures are stored upside down: the picture's top row is the texture's last.
+            var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
         }
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rendering.DrawStats.Flush();
         Hits++;
     }
 

@@ -36,7 +36,8 @@ internal static class UiHost
     public static void Draw(Scene scene, Rectangle viewport)
     {
         if (!IsLoaded) Load();
-        // Everything of the interface goes through its one shader: shapes, pictures and text share a batch.
+        // Shapes and copied pictures go through Raylib's own shader, text through the interface's:
+        // the switch happens only where the kind of drawing changes.
         UiShader.Begin();
         DrawLayers(scene, viewport);
         UiShader.End();

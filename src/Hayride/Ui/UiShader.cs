@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace Hayride.Ui;
 
 /// <summary>
-/// The interface's one shader. Shapes and pictures pass through as with Raylib's own (texture
-/// times colour); a glyph quad, marked by a negative normal z, is read from the distance-field
-/// atlas: its fill from the vertex colour, its outline colour and width packed in the normal's
-/// x and y. So every label with its outline is drawn in the same batch as the shapes around it.
-/// A quad whose normal points down the y axis copies a picture of premultiplied colour (a cached
-/// part of the interface) under the ordinary blending, so a copy needs no change of blend mode.
+/// The interface's text shader. A glyph quad, marked by a negative normal z, is read from the
+/// distance-field atlas: its fill from the vertex colour, its outline colour and width packed in
+/// the normal's x and y, so a label with its outline is one quad a glyph. Anything else passes
+/// through as with Raylib's own (texture times colour). Shapes and copied pictures are drawn with
+/// Raylib's own shader: under software OpenGL every pixel runs every branch of a shader, and this
+/// one's glyph branch made each shape pixel cost about half as much again. <see cref="Text"/> and
+/// <see cref="Shapes"/> switch between the two only when the kind of drawing changes.
 /// </summary>
 internal static class UiShader
 {
@@ -27,13 +28,11 @@ internal static class UiShader
         out vec4 fragColor;
         flat out vec3 outlineRgb;
         flat out float glyph;
-        flat out float copy;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
-            copy = glyph < 0.5 && vertexNormal.y < -0.5 ? 1.0 : 0.0;
             float s = glyph > 0.5 ? 1.0 / -vertexNormal.z : 0.0;
             int x = int(vertexNormal.x * s + 0.5);
             int y = int(vertexNormal.y * s + 0.5);
@@ -48,21 +47,12 @@ internal static class UiShader
         in vec4 fragColor;
         flat in vec3 outlineRgb;
         flat in float glyph;
-        flat in float copy;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         const float spread = SPREAD;
         void main()
         {
-            if (copy > 0.5)
-            {
-                // Back to straight colour: blended as usual it gives what premultiplied blending would.
-                vec4 p = texture(texture0, fragTexCoord);
-                if (p.a <= 0.0) discard;
-                finalColor = vec4(min(p.rgb / p.a, vec3(1.0)), p.a);
-                return;
-            }
             if (glyph < 0.5)
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -106,25 +96,34 @@ internal static class UiShader
     {
         if (_loaded) Raylib.UnloadShader(_shader);
         _loaded = false;
+        _text = false;
     }
 
-    /// <summary>Starts drawing through the shader (a no-op without it).</summary>
-    public static void Begin()
+    static bool _text;
+
+    /// <summary>Starts the interface's drawing with shapes, in Raylib's own shader.</summary>
+    public static void Begin() => _text = false;
+
+    /// <summary>Ends it with Raylib's own shader in place.</summary>
+    public static void End() => Shapes();
+
+    /// <summary>Text comes next: the text shader (a no-op without it, or when it is in place).</summary>
+    public static void Text()
     {
-        if (!_loaded) return;
+        if (!_loaded || _text) return;
         Raylib.BeginShaderMode(_shader);
         Rendering.DrawStats.Flush();
+        _text = true;
     }
 
-    public static void End()
+    /// <summary>Shapes or a copy come next: Raylib's own shader (a no-op when it is in place).</summary>
+    public static void Shapes()
     {
-        if (!_loaded) return;
+        if (!_text) return;
         Raylib.EndShaderMode();
         Rendering.DrawStats.Flush();
+        _text = false;
     }
-
-    /// <summary>The normal that marks a quad copying a premultiplied picture.</summary>
-    public static readonly Vector3 CopyNormal = new(0f, -1f, 0f);
 
     /// <summary>The normal that marks a glyph quad and carries its outline colour.</summary>
     public static Vector3 GlyphNormal(Color outline)

@@ -8,9 +8,9 @@ namespace Hayride.Ui;
 
 /// <summary>
 /// The interface font and text drawing: alignment, shrink-to-fit, and each label's fill, outline
-/// and drop shadow drawn from one signed-distance-field atlas by <see cref="UiShader"/>, in the
-/// same batch as the rest of the interface: two quads a glyph (shadow, then fill over outline)
-/// instead of a copy of the text for every step round an outline.
+/// and drop shadow drawn from one signed-distance-field atlas by <see cref="UiShader"/>: two
+/// quads a glyph (shadow, then fill over outline) instead of a copy of the text for every step
+/// round an outline.
 /// </summary>
 internal static unsafe class UiText
 {
@@ -250,10 +250,11 @@ internal static unsafe class UiText
         }
     }
 
-    // One quad per glyph through the interface shader, which reads the outline from the
+    // One quad per glyph through the text shader, which reads the outline from the
     // vertex normal; the text's lines advance as Raylib's own drawing does.
     static void Run(byte* text, Vector2 pos, float size, float spacing, Color fill, float outlineWidth, Color outlineColor)
     {
+        UiShader.Text();
         float k = size / _font.BaseSize;
         int pad = _font.GlyphPadding;
         // In atlas pixels: the field's own unit.

@@ -289,6 +289,55 @@ public class LifecycleTests
         Assert.Same(pa, a.GetComponentInChildren<Probe>(includeInactive: true));
     }
 
+    [Fact]
+    public void An_object_destroyed_at_once_is_taken_down_there_children_first_and_not_again_at_the_end_of_the_frame()
+    {
+        var parent = _scene.CreateObject("parent");
+        AddProbe(parent, "p");
+        var child = _scene.CreateObject("child", parent.Transform);
+        AddProbe(child, "c");
+        _scene.Step(1 / 60f);
+        parent.Destroy(); // asked for first, then done at once: still taken down once
+        _journal.Clear();
+
+        _scene.DestroyImmediate(parent);
+
+        Assert.Equal(new[] { "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy" }, _journal);
+        Assert.False(GameObject.IsAlive(parent));
+        Assert.False(GameObject.IsAlive(child));
+        Assert.Empty(_scene.FindAll<Probe>(includeInactive: true));
+        _scene.Step(1 / 60f);
+        Assert.Equal(4, _journal.Count);
+        Assert.Empty(_scene.Roots);
+    }
+
+    [Fact]
+    public void An_object_destroyed_at_once_from_an_update_leaves_every_other_update_of_that_frame_to_run_once()
+    {
+        var victim = _scene.CreateObject("victim");
+        var probes = new List<Probe>();
+        for (int i = 0; i < 4; i++) probes.Add(AddProbe(victim, "v" + i));
+        AddProbe(_scene.CreateObject("killer"), "k").UpdateHook = _ =>
+        {
+            if (_scene.Clock.FrameCount == 2) _scene.DestroyImmediate(victim);
+        };
+        for (int i = 0; i < 4; i++) AddProbe(_scene.CreateObject("after" + i), "a" + i);
+        _scene.Step(1 / 60f);
+        _journal.Clear();
+
+        _scene.Step(1 / 60f);
+
+        // The victim's updates came before the killer's; after it, each other probe updates once, the victim's no more.
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Single(_journal, "a" + i + ".Update");
+            Assert.Single(_journal, "a" + i + ".LateUpdate");
+            Assert.Single(_journal, "v" + i + ".Update");
+            Assert.DoesNotContain("v" + i + ".LateUpdate", _journal);
+            Assert.Single(_journal, "v" + i + ".OnDestroy");
+        }
+    }
+
     sealed class DestroysOnDestroy(GameObject victim) : Component
     {
         protected internal override void OnDestroy() => victim.Destroy();

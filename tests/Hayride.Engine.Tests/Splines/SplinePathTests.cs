@@ -126,6 +126,29 @@ public class SplinePathTests
     }
 
     [Fact]
+    public void A_point_with_attributes_of_its_own_keeps_them_and_the_curve_is_the_same_as_through_plain_points()
+    {
+        var plain = Path(new(0, 0, 0), new(2, 0, 0), new(2, 0, 2));
+        var given = new[]
+        {
+            new PathPoint(new Vector3(0, 0, 0)),
+            new PathPoint(new Vector3(2, 0, 0)) with { Size = 2, Color = Rendering.Color.Black, Tangent = new Vector3(3, 0, 0) },
+            new PathPoint(new Vector3(2, 0, 2)),
+        };
+        var path = _scene.CreateObject("path").AddComponent<SplinePath>();
+        path.SetPoints(given);
+        Assert.Equal(given, path.Points);
+        Assert.Equal(given[1], path.GetPoint(1));
+        Assert.Equal(plain.Length, path.Length);
+        Assert.Equal(plain.Evaluate(0.3).Position, path.Evaluate(0.3).Position);
+
+        // What is handed out is a copy: the path does not change through it.
+        path.Points[0] = given[2];
+        Assert.Equal(given[0], path.GetPoint(0));
+        Assert.Equal(new[] { new PathPoint(new Vector3(0, 0, 0)), new PathPoint(new Vector3(2, 0, 0)), new PathPoint(new Vector3(2, 0, 2)) }, plain.Points);
+    }
+
+    [Fact]
     public void Repeated_control_points_still_give_a_path_that_faces_somewhere()
     {
         var path = Path(new(0, 0, 0), new(0, 0, 0), new(0, 0, 2), new(0, 0, 2));

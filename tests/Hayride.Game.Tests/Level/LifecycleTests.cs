@@ -271,7 +271,12 @@ public class LifecycleTests
         var rig = new LevelRig(A);
         rig.Manager.CreateNewLevel();
         var first = rig.Manager.LevelRoot!;
+        var firstTile = rig.Manager.TilesArray[0, 0];
         rig.Manager.CreateNewLevel();
+        // Taken down before the new one was laid, not beside it until the end of the frame.
+        Assert.True(first.IsDestroyed);
+        Assert.False(Hayride.Engine.Scenes.Component.IsAlive(firstTile));
+        Assert.NotSame(first, rig.Manager.LevelRoot);
         rig.Step(2);
         Assert.True(first.IsDestroyed);
         Assert.Equal(1, LevelRoots(rig));

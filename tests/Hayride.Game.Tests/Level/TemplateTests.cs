@@ -30,8 +30,7 @@ public class TemplateTests
         var rig = new LevelRig(LevelRig.Level("x", "S+-+"));
         rig.BuildNow();
         var crossing = (Intersection)rig.TileAt(1, 4)!; // not the start: the lead shows no arrow there
-        Assert.Single(crossing._pointsTransform);
-        Assert.Equal(crossing.Transform.Position, crossing._pointsTransform[0].Position);
+        Assert.Same(crossing.Transform, Assert.Single(crossing.Markers));
         Assert.Equal(4, crossing._arrows.Count);
         foreach (var (direction, arrow) in crossing._arrows)
         {

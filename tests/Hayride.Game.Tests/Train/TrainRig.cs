@@ -54,7 +54,7 @@ sealed class TrainRig : IDisposable
     {
         var go = new GameObject(Scene, name, Level);
         go.Transform.LocalPosition = new Vector3(x, 0, z);
-        var arrows = new Dictionary<Direction, GameObject>();
+        var arrows = new DirectionMap<GameObject>();
         foreach (var d in new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right })
             arrows[d] = new GameObject(Scene, d + "Arrow", go.Transform);
         var crossing = go.AddComponent(new Intersection { _arrows = arrows });
