@@ -29,10 +29,13 @@ internal sealed unsafe class WindowPlace
     /// <summary>Whether the window is in borderless fullscreen.</summary>
     public bool Borderless => _borderless;
 
-    /// <summary>Sets the icon, restores the remembered geometry (when asked and when it fits) and the fullscreen choice.</summary>
+    /// <summary>
+    /// Restores the remembered geometry (when asked and when it fits) and the fullscreen choice.
+    /// The icon is the window system's alone and no part of the first frame: <see cref="ShowIcon"/>
+    /// sets it once that frame is on the screen.
+    /// </summary>
     public void Open(bool restore)
     {
-        SetIcon();
         if (restore && WindowGeometry.Stored(_prefs) is { } g && g.FitsOneOf(Monitors()))
         {
             Raylib.SetWindowSize(g.Width, g.Height);
@@ -76,6 +79,9 @@ internal sealed unsafe class WindowPlace
         }
         return list;
     }
+
+    /// <summary>Gives the window its icon.</summary>
+    public void ShowIcon() => SetIcon();
 
     static void SetIcon()
     {

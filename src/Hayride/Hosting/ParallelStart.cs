@@ -27,6 +27,12 @@ internal static class ParallelStart
             meanwhile?.Invoke();
             var world = SceneComposer.Build(options);
             StartTrace.Mark("compose: end");
+            // Composing (and the font beside it) leaves megabytes of garbage and little that lives.
+            // The frames that follow allocate nothing, so no collection would come for a long time
+            // and the garbage would stay resident; collected here, on the worker, while the main
+            // thread is still opening the window, its memory is reused instead.
+            GC.Collect(0);
+            StartTrace.Mark("compose: collected");
             return world;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }

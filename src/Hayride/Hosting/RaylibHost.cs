@@ -147,6 +147,7 @@ internal sealed class RaylibHost : IHost
             {
                 StartTrace.Mark("first frame");
                 FirstFrameShown?.Invoke();
+                _place?.ShowIcon();
                 first = false;
             }
             ApplyWindowRequests(session);

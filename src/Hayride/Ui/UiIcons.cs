@@ -35,6 +35,53 @@ internal static class UiIcons
         }
     }
 
+    /// <summary>
+    /// An icon's shadow, drawn before the icon's face over it. Under the coin's opaque face only
+    /// the edge of its shadow shows: when the face's disc hides all the shadow's inner shapes
+    /// (its offset is small against the coin), only the shadow's disc and rim are drawn.
+    /// </summary>
+    public static void Shadow(IconId icon, Rectangle face, Vector2 offset, Color color, bool faceOpaque, float time)
+    {
+        var at = new Rectangle(face.X + offset.X, face.Y + offset.Y, face.Width, face.Height);
+        if (icon == IconId.Coin && faceOpaque && CoinHidesInside(MathF.Min(face.Width, face.Height), offset))
+        {
+            CoinEdge(new Box(at), color);
+            return;
+        }
+        Draw(icon, at, color, 0f, time);
+    }
+
+    // The coin's disc, as a part of its side; the shapes inside it are laid out in Coin.
+    const float CoinDisc = 0.47f;
+
+    /// <summary>
+    /// Whether a coin's opaque face, drawn over its shadow moved by <paramref name="offset"/>
+    /// pixels, hides every shape the shadow has inside its disc (the stamped face, its ring, the
+    /// bar and the shine): each lies inside the face's disc, a polygon whose sides come a little
+    /// inside the circle, with a quarter of a pixel to spare (the rasteriser snaps corners to 1/256).
+    /// </summary>
+    internal static bool CoinHidesInside(float side, Vector2 offset)
+    {
+        const int Segments = 36; // Raylib's circle
+        float s = side, inside = CoinDisc * s * MathF.Cos(MathF.PI / Segments) - 0.25f;
+        float r = s * CoinDisc;
+        // Offsets from the face's centre, as Coin places them.
+        bool stamp = (offset + new Vector2(0, -0.02f * s)).Length() + r * 0.8f <= inside;
+        bool ring = offset.Length() + r * 0.7f <= inside;
+        bool bar = MathF.Max((offset + new Vector2(0, -0.16f * s)).Length(), (offset + new Vector2(0, 0.14f * s)).Length()) + 0.055f * s <= inside;
+        // The shine's centre is cut to whole pixels.
+        bool shine = (offset + new Vector2(-0.17f * s, -0.2f * s)).Length() + 0.07f * s + 1.5f <= inside;
+        return stamp && ring && bar && shine;
+    }
+
+    static void CoinEdge(Box b, Color c)
+    {
+        var center = b.P(0.5f, 0.5f);
+        float r = b.S * CoinDisc;
+        Raylib.DrawCircleV(center, r, Shade(c, 0.78f));
+        Raylib.DrawRing(center, r - 0.5f, r + 0.8f, 0, 360, 64, UiShapes.Fade(Shade(c, 0.78f), 0.5f));
+    }
+
     readonly struct Box
     {
         public readonly float X, Y, S;
@@ -50,7 +97,7 @@ internal static class UiIcons
     static void Coin(Box b, Color c, float grow)
     {
         var center = b.P(0.5f, 0.5f);
-        float r = b.S * 0.47f;
+        float r = b.S * CoinDisc;
         Raylib.DrawCircleV(center, r + grow, grow > 0 ? c : Shade(c, 0.78f));
         if (grow > 0) return;
         Raylib.DrawRing(center, r - 0.5f, r + 0.8f, 0, 360, 64, UiShapes.Fade(Shade(c, 0.78f), 0.5f));

@@ -119,14 +119,15 @@ internal struct UiPainter : IUiVisitor
         if (UiDrawLog.Recording) UiDrawLog.AddIcon(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint));
         if (UiDrawLog.Muted) return;
         UiShader.Shapes();
+        var face = UiShapes.ToRaylib(image.Color, alpha, tint);
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
-            UiIcons.Draw(icon, Offset(rect, off), UiShapes.ToRaylib(image.ShadowColor, alpha, tint), 0f, Time);
+            UiIcons.Shadow(icon, rect, off, UiShapes.ToRaylib(image.ShadowColor, alpha, tint), face.A == 255, Time);
         }
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
             UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
-        UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.Color, alpha, tint), 0f, Time);
+        UiIcons.Draw(icon, rect, face, 0f, Time);
     }
 
     // Pixels an outline's band reaches in under its face, past the face's edge and rim.
