@@ -15,7 +15,8 @@ internal static class DisplayCheck
     // the next try gets through.
     const int Attempts = 5;
 
-    sealed record Early(string? Display, Task<(bool Can, string? Problem)> Answer);
+    // The answer is why not, or null: a task of a reference runs on code already compiled.
+    sealed record Early(string? Display, Task<string?> Answer);
 
     static Early? _early;
 
@@ -27,7 +28,7 @@ internal static class DisplayCheck
     public static void AskMeanwhile()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        _early = new Early(display, Task.Factory.StartNew(() => (Check(out var problem), problem),
+        _early = new Early(display, Task.Factory.StartNew(() => Check(out var problem) ? null : problem,
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
@@ -37,11 +38,11 @@ internal static class DisplayCheck
         // An answer asked ahead counts for the display it was asked of.
         if (Interlocked.Exchange(ref _early, null) is { } early)
         {
-            var (can, why) = early.Answer.GetAwaiter().GetResult();
+            var why = early.Answer.GetAwaiter().GetResult();
             if (early.Display == Environment.GetEnvironmentVariable("DISPLAY"))
             {
                 problem = why;
-                return can;
+                return why is null;
             }
         }
         return Check(out problem);

@@ -10,12 +10,15 @@ namespace Hayride.Rendering;
 /// needed, made again when the render size changes, freed with the renderer.
 /// <para>It is painted the window's way up. The driver keeps the window's rows top first and
 /// rasterises it so; painted with the clip space's origin at the upper left, the picture's
-/// edges, ties and depths fall exactly as the window's would, and the copy turns it back. A
-/// window that multisamples, or a driver without clip control, gets no picture.</para>
+/// edges and ties fall on the very pixels the window's would (painted the other way up, a few
+/// dozen pixels of edges went the other way), and the copy turns it back. Its depth can still
+/// differ from the window's own in the last bit, so where a moving model meets the land at the
+/// very same depth (a wheel on the road) a pixel or two may show the other one. A window that
+/// multisamples, or a driver without clip control, gets no picture.</para>
 /// </summary>
 internal sealed unsafe class StillPicture : IDisposable
 {
-    const uint Texture2DTarget = 0x0DE1, Nearest = 0x2600, SampleBuffers = 0x80A8;
+    const uint Texture2DTarget = 0x0DE1, Nearest = 0x2600, SampleBuffers = 0x80A8, MajorVersion = 0x821B, MinorVersion = 0x821C;
 
     uint _fbo, _color, _depth;
     int _width, _height;
@@ -176,8 +179,8 @@ internal sealed unsafe class StillPicture : IDisposable
 
         public static bool Ready => GetIntegerv is not null && GenTextures is not null && BindTexture is not null && TexImage2D is not null && TexParameteri is not null;
 
-        // The driver names glClipControl whether or not it offers it; 4.5 promises it.
-        public static bool HasClipControl => ClipControlFn is not null && (Rlgl.GetVersion() >= GlVersion.OpenGl43 && Integer(0x821B) * 10 + Integer(0x821C) >= 45);
+        // GLX hands out an address for any name, offered or not: a context of 4.5 or later promises it.
+        public static bool HasClipControl => ClipControlFn is not null && Integer(MajorVersion) * 10 + Integer(MinorVersion) >= 45;
 
         public static int Integer(uint name)
         {
