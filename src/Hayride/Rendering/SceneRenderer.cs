@@ -106,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
         _renderers.Clear();
         scene.FindAll(_renderers);
         // A level build runs over a few frames; its static set is merged once it is complete.
-        _static.Update(_renderers, settling: Manager<LevelManager>.HasInstance && Manager<LevelManager>.Instance.IsBuilding);
+        _static.Update(_renderers, settling: Manager<LevelManager>.HasInstance && Manager<LevelManager>.Instance.IsBuilding, wait: false);
         if (_static.Rebuilds != _coverRebuilds)
         {
             _coverRebuilds = _static.Rebuilds;

@@ -179,9 +179,12 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>
     /// Merges the static renderers again when they changed; <paramref name="settling"/> (a level
     /// build still under way) keeps the last merge in place until the build is done, so a level
-    /// is put in place once, and merges what it sees ahead on workers.
+    /// is put in place once, and merges what it sees ahead on workers. Without
+    /// <paramref name="wait"/>, a merge read ahead that the workers have not finished when the
+    /// build is done is put in place in the first frame after they have, the last merge standing
+    /// till then: a huge farm shows its old land a frame or two longer instead of stalling a frame.
     /// </summary>
-    public void Update(List<MeshRenderer> renderers, Action<MeshData>? upload = null, bool settling = false)
+    public void Update(List<MeshRenderer> renderers, Action<MeshData>? upload = null, bool settling = false, bool wait = true)
     {
         long sig = Signature(renderers);
         if (sig == _signature)
@@ -206,6 +209,7 @@ internal sealed class StaticBatch : IDisposable
             return;
         }
 
+        if (!wait && sig == _readSignature && _merging is { IsCompleted: false }) return;
         long start = Stopwatch.GetTimestamp();
         double readMs = 0;
         LastReadAhead = sig == _readSignature;

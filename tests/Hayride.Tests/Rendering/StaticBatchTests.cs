@@ -202,4 +202,22 @@ public class StaticBatchTests
         Assert.Equal(0, batch.Rebuilds);
         Assert.Empty(batch.Chunks);
     }
+
+    [Fact]
+    public void Without_waiting_a_merge_read_ahead_goes_in_place_once_the_workers_are_done_and_the_last_stands_till_then()
+    {
+        Farm();
+        Meshes(_batch, Current(), settling: true);
+        var uploaded = new List<string>();
+        var renderers = Current();
+        // The frames go on while the workers merge: nothing new is in place before they are done.
+        for (long frame = 0; _batch.Rebuilds == 0; frame++)
+        {
+            Assert.True(frame < 100_000_000, "the merge read ahead was never put in place");
+            _batch.Update(renderers, d => uploaded.Add($"{d.VertexCount}:{string.Join(",", d.Positions.ToArray())}|{string.Join(",", d.Normals.ToArray())}|{string.Join(",", d.Colors.ToArray())}|{d.Sphere()}"), wait: false);
+            if (_batch.Rebuilds == 0) Assert.Empty(uploaded);
+        }
+        Assert.True(_batch.LastReadAhead);
+        Assert.Equal(Meshes(new StaticBatch(), Current()), uploaded);
+    }
 }
