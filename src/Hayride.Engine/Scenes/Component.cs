@@ -134,10 +134,13 @@ internal sealed class ComponentHooks
 {
     static readonly Dictionary<Type, ComponentHooks> Cache = new();
 
-    // A farm is built from thousands of components of a few kinds, mostly one kind after another:
-    // the last kind looked up on this thread answers without the lock.
-    [ThreadStatic] static Type? _lastType;
-    [ThreadStatic] static ComponentHooks? _lastHooks;
+    // A farm is built from thousands of components of a dozen kinds, taken in turn (a renderer, a
+    // tile, a connector, a renderer...): the last few kinds looked up on this thread answer
+    // without the lock and the shared table.
+    const int Recent = 16;
+    [ThreadStatic] static Type?[]? _recentTypes;
+    [ThreadStatic] static ComponentHooks?[]? _recentHooks;
+    [ThreadStatic] static int _nextRecent;
 
     public bool Update { get; private init; }
     public bool LateUpdate { get; private init; }
@@ -155,10 +158,15 @@ internal sealed class ComponentHooks
 
     public static ComponentHooks For(Type type)
     {
-        if (ReferenceEquals(type, _lastType)) return _lastHooks!;
+        var types = _recentTypes ??= new Type?[Recent];
+        var hooks = _recentHooks ??= new ComponentHooks?[Recent];
+        for (int i = 0; i < types.Length; i++)
+            if (ReferenceEquals(types[i], type)) return hooks[i]!;
         var found = Find(type);
-        _lastHooks = found;
-        _lastType = type;
+        int slot = _nextRecent;
+        _nextRecent = (slot + 1) % Recent;
+        types[slot] = type;
+        hooks[slot] = found;
         return found;
     }
 

@@ -186,8 +186,8 @@ public sealed class GameObject
         {
             for (int i = 0; i < _componentCount; i++) Scene.Deactivate(At(i));
         }
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActiveInHierarchy();
     }
 
     /// <inheritdoc />

@@ -298,9 +298,10 @@ public sealed class Scene
     void DestroyNow(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        // Children first, deepest first, as a tree is taken down.
-        var children = obj.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+        // Children first, deepest first, as a tree is taken down (through the transform's own
+        // list, not the read-only view: a farm is sixteen thousand objects).
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).GameObject);
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++) DestroyComponentMoments(comps[i]);
         obj.IsDestroyed = true;

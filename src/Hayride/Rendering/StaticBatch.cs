@@ -113,8 +113,8 @@ internal sealed class StaticBatch : IDisposable
 
     /// <summary>
     /// Runs the whole merge once on a few made-up models in a scene of its own, handing the
-    /// meshes to nobody: the first level's merge, in the frame after its build, then finds its
-    /// code ready instead of paying for its first run. Its inner loops are compiled fully
+    /// meshes to nobody: the first level's merge, on the workers while its build settles, then
+    /// finds its code ready instead of paying for its first run. Its inner loops are compiled fully
     /// optimised at their first call (the precompiled code of a Release build calls out for
     /// every vector operation, and is only replaced once a method has run many times), so that
     /// first call is this one, on the worker. Safe on a worker: it touches no window.

@@ -473,11 +473,7 @@ internal static class UiCache
         Rlgl.Translatef(-layer.X, -layer.Y, 0);
         var painter = new UiPainter { Viewport = new Rectangle(0, 0, viewport.Width, viewport.Height), Time = time };
         for (int i = layer.First + from; i < layer.First + layer.Count; i++)
-        {
-            ref var e = ref Elements[i];
-            painter.Scale = e.Scale;
-            painter.Paint(e.Object, e.Rect, e.Alpha);
-        }
+            Paint(ref painter, i, i + 1 < layer.First + layer.Count);
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -506,11 +502,28 @@ internal static class UiCache
                 UiHost.BeginClip(viewport);
                 clipped = true;
             }
-            painter.Scale = e.Scale;
-            painter.Paint(e.Object, e.Rect, e.Alpha);
+            // Whatever comes next is drawn over this one, painted or copied.
+            Paint(ref painter, i, i + 1 < n);
             i++;
         }
         if (clipped) UiHost.EndClip();
+    }
+
+    // Paints an element; one with another drawn over it in the same picture (or on the screen)
+    // learns what that one's opaque face will cover.
+    static void Paint(ref UiPainter painter, int i, bool followed)
+    {
+        ref var e = ref Elements[i];
+        painter.Covered = default;
+        if (followed)
+        {
+            ref var next = ref Elements[i + 1];
+            painter.Scale = next.Scale;
+            if (painter.Hidden(next.Object, next.Rect, next.Alpha, out var covered)) painter.Covered = covered;
+        }
+        painter.Scale = e.Scale;
+        painter.Paint(e.Object, e.Rect, e.Alpha);
+        painter.Covered = default;
     }
 
     static void Copy(Layer layer, Rectangle viewport)

@@ -18,6 +18,12 @@ internal struct UiPainter : IUiVisitor
     /// <summary>Seconds since the window opened, for animated icons.</summary>
     public float Time;
 
+    /// <summary>
+    /// Window pixels the next element paints over with an opaque face (<see cref="Hidden"/>):
+    /// a plain translucent rectangle (a screen's dim) leaves them out. Empty: none.
+    /// </summary>
+    public Rectangle Covered;
+
     public readonly bool Visit(in UiNode node)
     {
         if (node.Alpha <= 0.001f) return false;
@@ -48,6 +54,34 @@ internal struct UiPainter : IUiVisitor
         {
             var c = comps[i];
             if (!c.IsDestroyed && c.Enabled && c is Image or TextLabel) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The whole pixels an element's opaque face will cover once painted: the band of its face
+    /// between the rounded corners, a pixel in from every edge. False when it has none.
+    /// </summary>
+    public readonly bool Hidden(Engine.Scenes.GameObject obj, UiRect canvasRect, float alpha, out Rectangle covered)
+    {
+        covered = default;
+        var rect = ToWindow(canvasRect);
+        var tint = TintOf(obj);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Image image || image.IsDestroyed || !image.Enabled) continue;
+            var sprite = image.Sprite;
+            if (sprite is null || image.FillAmount < 1f || sprite.Shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle)) continue;
+            if (rect.Width <= 0.5f || rect.Height <= 0.5f || UiShapes.ToRaylib(image.Color, alpha, tint).A != 255) continue;
+            // The corner Rounded draws, as its roundness is clamped.
+            float min = MathF.Min(rect.Width, rect.Height);
+            float corner = sprite.Shape == SpriteShape.RoundedRectangle ? Math.Clamp(2f * sprite.CornerRadius * Scale / min, 0f, 1f) * min / 2f : 0f;
+            float x0 = MathF.Ceiling(rect.X + 1f), x1 = MathF.Floor(rect.X + rect.Width - 1f);
+            float y0 = MathF.Ceiling(rect.Y + corner + 1f), y1 = MathF.Floor(rect.Y + rect.Height - corner - 1f);
+            if (x1 <= x0 || y1 <= y0) continue;
+            covered = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+            return true;
         }
         return false;
     }
@@ -87,6 +121,11 @@ internal struct UiPainter : IUiVisitor
         if (UiDrawLog.Muted) return;
         UiShader.Shapes();
         var face = UiShapes.ToRaylib(image.Color, alpha, tint);
+        if (shape == SpriteShape.Rectangle && image.ShadowColor.A <= 0f && image.OutlineWidth <= 0f && Covered.Width > 0f)
+        {
+            FillAround(rect, Covered, face);
+            return;
+        }
         if (image.ShadowColor.A > 0f)
         {
             var off = new Vector2(image.ShadowOffset.X, -image.ShadowOffset.Y) * Scale;
@@ -128,6 +167,39 @@ internal struct UiPainter : IUiVisitor
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
             UiIcons.Draw(icon, rect, UiShapes.ToRaylib(image.OutlineColor, alpha, tint), image.OutlineWidth * Scale, Time);
         UiIcons.Draw(icon, rect, face, 0f, Time);
+    }
+
+    // A rectangle drawn as the parts of it round a hole that an opaque face paints over next.
+    static void FillAround(Rectangle r, Rectangle hole, Color color)
+    {
+        if (color.A == 0) return;
+        Span<Rectangle> parts = stackalloc Rectangle[4];
+        int n = Around(r, hole, parts);
+        if (n < 0) Raylib.DrawRectangleRec(r, color);
+        for (int i = 0; i < n; i++) Raylib.DrawRectangleRec(parts[i], color);
+    }
+
+    /// <summary>
+    /// The parts of a rectangle round a hole in it: the rows over and under the hole, whole, and
+    /// the two sides beside it. Only for edges on whole pixels, which never fall on a pixel's
+    /// centre, so every pixel outside the hole is blended once, as the whole rectangle would
+    /// blend it. -1: draw the whole rectangle (fractional edges, or no hole inside it).
+    /// </summary>
+    internal static int Around(Rectangle r, Rectangle hole, Span<Rectangle> parts)
+    {
+        static bool Whole(float v) => v == MathF.Floor(v);
+        if (!Whole(r.X) || !Whole(r.Y) || !Whole(r.Width) || !Whole(r.Height)) return -1;
+        if (!Whole(hole.X) || !Whole(hole.Y) || !Whole(hole.Width) || !Whole(hole.Height)) return -1;
+        float right = r.X + r.Width, bottom = r.Y + r.Height;
+        float x0 = MathF.Max(r.X, hole.X), y0 = MathF.Max(r.Y, hole.Y);
+        float x1 = MathF.Min(right, hole.X + hole.Width), y1 = MathF.Min(bottom, hole.Y + hole.Height);
+        if (x1 <= x0 || y1 <= y0) return -1;
+        int n = 0;
+        if (y0 > r.Y) parts[n++] = new Rectangle(r.X, r.Y, r.Width, y0 - r.Y);
+        if (bottom > y1) parts[n++] = new Rectangle(r.X, y1, r.Width, bottom - y1);
+        if (x0 > r.X) parts[n++] = new Rectangle(r.X, y0, x0 - r.X, y1 - y0);
+        if (right > x1) parts[n++] = new Rectangle(x1, y0, right - x1, y1 - y0);
+        return n;
     }
 
     // Pixels an outline's band reaches in under its face, past the face's edge and rim.

@@ -191,4 +191,15 @@ public class StaticBatchTests
         Assert.Single(merged);
         Assert.Equal(again.Shape!.Parts.Count * 20, int.Parse(merged[0].Split(':')[0]));
     }
+
+    [Fact]
+    public void A_batch_let_go_of_while_it_merges_ahead_stops_and_puts_nothing_in_place()
+    {
+        Farm();
+        var batch = new StaticBatch();
+        Assert.Empty(Meshes(batch, Current(), settling: true));
+        batch.Dispose();
+        Assert.Equal(0, batch.Rebuilds);
+        Assert.Empty(batch.Chunks);
+    }
 }
