@@ -61,7 +61,7 @@ internal sealed class GameFrame(GameWorld world) : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BenchWindow.Bars);
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        _renderer.Draw(scene, layout, scale, reuseStill: !BenchWindow.Multisampled);
+        _renderer.Draw(scene, layout, scale, reuseStill: !BenchWindow.Multisampled && SceneRenderer.InLevel(world));
         if (!_drawn) StartTrace.Mark("scene drawn");
         if (!_uiLoaded)
         {

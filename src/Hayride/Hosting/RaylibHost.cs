@@ -181,8 +181,9 @@ internal sealed class RaylibHost : IHost
     {
         Raylib.ClearBackground(Bars);
         float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        // Without multisampling the land can be copied from the picture of an earlier frame, exactly.
-        _renderer!.Draw(world.Scene, _layout, scale, reuseStill: !_multisampled);
+        // Without multisampling the land can be copied from the picture of an earlier frame; only
+        // in a level, where the frames are dear: the menu's are cheap and keep the memory.
+        _renderer!.Draw(world.Scene, _layout, scale, reuseStill: !_multisampled && SceneRenderer.InLevel(world));
         DrawInterface(world);
     }
 

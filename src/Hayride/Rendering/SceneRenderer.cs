@@ -2,6 +2,7 @@ using System.Numerics;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Scenes;
+using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Level;
 using Hayride.Hosting;
@@ -86,9 +87,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <inheritdoc cref="StillCopies"/>
     public int StillDirect { get; private set; }
 
+    /// <summary>Whether the game is in a level (played, won or lost), not on the menu.</summary>
+    public static bool InLevel(GameWorld world) => world.Channels.GameState.GameState != GameState.MENU;
+
     /// <summary>
     /// Draws the scene into the view; <paramref name="renderScale"/> is framebuffer over window pixels.
-    /// With <paramref name="reuseStill"/> (a window without multisampling, drawn only by this
+    /// Without <paramref name="reuseStill"/> the picture is let go. With <paramref name="reuseStill"/> (a window without multisampling, drawn only by this
     /// renderer) a frame whose view, size, background and static set are those of an earlier
     /// frame copies the land from the picture painted then instead of drawing it again.
     /// </summary>
@@ -128,6 +132,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var still = new StillView(viewMatrix, projection, vx, vy, vw, vh, renderWidth, renderHeight, background, covered, _static.Rebuilds);
         var use = _stillRule.Decide(still, reuseStill && !_picture.IsBroken);
+        if (!reuseStill) _picture.Release();
         if (use != StillUse.Direct && !_picture.Ensure(renderWidth, renderHeight))
         {
             _stillRule.Forget();

@@ -121,6 +121,12 @@ internal sealed unsafe class StillPicture : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Gives the picture's memory back (made again when next needed).</summary>
+    public void Release()
+    {
+        if (_fbo != 0 || _color != 0 || _depth != 0) Free();
+    }
+
     bool Break()
     {
         Free();

@@ -101,8 +101,12 @@ internal static class UiShader
 
     static bool _text;
 
-    /// <summary>Starts the interface's drawing with shapes, in Raylib's own shader.</summary>
-    public static void Begin() => _text = false;
+    /// <summary>Starts the interface's drawing with shapes, in Raylib's own shader (whatever drew before left in place).</summary>
+    public static void Begin()
+    {
+        Raylib.EndShaderMode();
+        _text = false;
+    }
 
     /// <summary>Ends it with Raylib's own shader in place.</summary>
     public static void End() => Shapes();
