@@ -156,17 +156,13 @@ internal sealed class SceneRenderer : IDisposable
             _picture.CopyToWindow(view.X, view.Y, view.Width, view.Height);
             if (use == StillUse.Copy)
             {
-                RecordStill();
+                if (Recorder is not null) StillChunks(draw: false);
                 StillCopies++;
             }
             else StillPaints++;
         }
 
-        Raylib.BeginMode3D(camera3D);
-        Rlgl.Viewport(vx, vy, vw, vh);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
-        _shader.SetFrame(SunDirection, eye);
+        Begin3D(camera3D, projection, viewMatrix, eye, vx, vy, vw, vh);
 
         // Shadows first: soft dark patches on the ground that the models then stand on.
         _shader.SetTint(ShadowTint, 0);
@@ -203,31 +199,33 @@ internal sealed class SceneRenderer : IDisposable
     void DrawStill(ViewportLayout view, EngineColor background, bool covered, Camera3D camera3D, Matrix4x4 projection, Matrix4x4 viewMatrix, Vector3 eye, int vx, int vy, int vw, int vh)
     {
         if (!covered) DrawBackground(view, background);
+        Begin3D(camera3D, projection, viewMatrix, eye, vx, vy, vw, vh);
+        _shader.SetTint(RlColor.White, 0);
+        StillChunks(draw: true);
+        Raylib.EndMode3D();
+    }
+
+    // The 3-D drawing state of the frame's view.
+    void Begin3D(Camera3D camera3D, Matrix4x4 projection, Matrix4x4 viewMatrix, Vector3 eye, int vx, int vy, int vw, int vh)
+    {
         Raylib.BeginMode3D(camera3D);
         Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
         _shader.SetFrame(SunDirection, eye);
-        _shader.SetTint(RlColor.White, 0);
-        var chunks = _static.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            // Cells of the farm outside the view are not drawn.
-            var chunk = chunks[i];
-            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Mesh(chunk, Matrix4x4.Identity);
-        }
-        Raylib.EndMode3D();
     }
 
-    // A copied frame still tells the recorder the land it shows, as if drawn.
-    void RecordStill()
+    // The cells of the static land in view (those outside it are not drawn): drawn, or, in a
+    // frame copied from the picture, only told to the recorder as if drawn.
+    void StillChunks(bool draw)
     {
-        if (Recorder is null) return;
         var chunks = _static.Chunks;
         for (int i = 0; i < chunks.Count; i++)
         {
             var chunk = chunks[i];
-            if (ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) Recorder.Draw(chunk, Matrix4x4.Identity, RlColor.White, 0);
+            if (!ViewMath.SphereVisible(_planes, chunk.Center, chunk.Radius)) continue;
+            if (draw) Mesh(chunk, Matrix4x4.Identity);
+            else Recorder?.Draw(chunk, Matrix4x4.Identity, RlColor.White, 0);
         }
     }
 

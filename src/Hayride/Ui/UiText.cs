@@ -171,18 +171,8 @@ internal static unsafe class UiText
         reach = default;
         if (!IsLoaded) return false;
         var text = label.Text;
-        float size = label.FontSize * scale;
-        if (text.Length == 0 || size < 1f) return true;
-        float spacing = label.LetterSpacing * scale + size * 0.01f;
-        var measured = Measure(text, size, spacing);
-        if (label.ShrinkToFit && measured.X > rect.Width && measured.X > 0)
-        {
-            float k = rect.Width / measured.X;
-            size *= k;
-            measured *= k;
-        }
-        var pos = Place(label.Alignment, rect, measured);
-        pos.Y += size * 0.04f;
+        if (text.Length == 0 || label.FontSize * scale < 1f) return true;
+        var pos = Layout(label, rect, scale, out float size, out _, out var measured);
         // Each quad carries the atlas's padding round its glyph; a line break adds a line.
         float pad = _font.GlyphPadding * size / Math.Max(1, _font.BaseSize) + 2f;
         float dx = MathF.Abs(label.ShadowOffset.X) * scale, dy = MathF.Abs(label.ShadowOffset.Y) * scale;
@@ -198,20 +188,8 @@ internal static unsafe class UiText
     {
         var text = label.Text;
         if (text.Length == 0 || label.Color.A * alpha <= 0f) return;
-        float size = label.FontSize * scale;
-        if (size < 1f) return;
-        float spacing = label.LetterSpacing * scale + size * 0.01f;
-        var measured = Measure(text, size, spacing);
-        if (label.ShrinkToFit && measured.X > rect.Width && measured.X > 0)
-        {
-            float k = rect.Width / measured.X;
-            size *= k;
-            spacing *= k;
-            measured *= k;
-        }
-        var pos = Place(label.Alignment, rect, measured);
-        // Nunito's capitals sit a little high in the line box; centre what the eye sees.
-        pos.Y += size * 0.04f;
+        if (label.FontSize * scale < 1f) return;
+        var pos = Layout(label, rect, scale, out float size, out float spacing, out _);
         pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
 
         var utf8 = Bytes(text);
@@ -238,6 +216,27 @@ internal static unsafe class UiText
             }
             Run(p, pos, size, spacing, fill, outline, outlineColor);
         }
+    }
+
+    // Where a label's text stands in its rectangle, before rounding to whole pixels: the font
+    // size and letter spacing (shrunk to fit where the label asks) and the measured extent. The
+    // cache's reach and the drawing both take it from here, so they cannot part.
+    static Vector2 Layout(TextLabel label, Rectangle rect, float scale, out float size, out float spacing, out Vector2 measured)
+    {
+        size = label.FontSize * scale;
+        spacing = label.LetterSpacing * scale + size * 0.01f;
+        measured = Measure(label.Text, size, spacing);
+        if (label.ShrinkToFit && measured.X > rect.Width && measured.X > 0)
+        {
+            float k = rect.Width / measured.X;
+            size *= k;
+            spacing *= k;
+            measured *= k;
+        }
+        var pos = Place(label.Alignment, rect, measured);
+        // Nunito's capitals sit a little high in the line box; centre what the eye sees.
+        pos.Y += size * 0.04f;
+        return pos;
     }
 
     /// <summary>Draws a text in one colour, no outline, no shadow (the frame bench's plain label).</summary>
