@@ -14,21 +14,19 @@ internal static class FragmentInputs
     public const string VertexOut = """
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        flat out vec3 outlineRgb;
-        flat out float glyph;
+        flat out vec4 outline;
         """;
 
     /// <summary>The fragment stage's inputs.</summary>
     public const string FragmentIn = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec3 outlineRgb;
-        flat in float glyph;
+        flat in vec4 outline;
         """;
 
     /// <summary>
     /// Reads every input after <c>finalColor</c> is set, changing nothing: no shader writes a
-    /// glyph mark above 1.
+    /// glyph mark (the outline's w) above 1.
     /// </summary>
-    public const string Keep = "if (glyph > 1.5) finalColor = vec4(outlineRgb, fragTexCoord.x + fragTexCoord.y);";
+    public const string Keep = "if (outline.w > 1.5) finalColor = vec4(outline.rgb, fragTexCoord.x + fragTexCoord.y);";
 }

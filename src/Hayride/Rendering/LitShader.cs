@@ -31,8 +31,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             fragTexCoord = vertexPosition.xz;
-            outlineRgb = vertexNormal;
-            glyph = vertexColor.a * 0.5;
+            outline = vec4(vertexNormal, vertexColor.a * 0.5);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -sunDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);

@@ -20,8 +20,7 @@ internal static class PlainShader
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            outlineRgb = vertexPosition;
-            glyph = vertexColor.a * 0.5;
+            outline = vec4(vertexPosition, vertexColor.a * 0.5);
             gl_Position = mvp*vec4(vertexPosition, 1.0);
         }
         """;

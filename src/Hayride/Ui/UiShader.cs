@@ -30,11 +30,11 @@ internal static class UiShader
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
+            float glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
             float s = glyph > 0.5 ? 1.0 / -vertexNormal.z : 0.0;
             int x = int(vertexNormal.x * s + 0.5);
             int y = int(vertexNormal.y * s + 0.5);
-            outlineRgb = vec3(float(x >> 4), float(((x & 15) << 4) | (y >> 8)), float(y & 255)) / 255.0;
+            outline = vec4(vec3(float(x >> 4), float(((x & 15) << 4) | (y >> 8)), float(y & 255)) / 255.0, glyph);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -46,7 +46,7 @@ internal static class UiShader
         const float spread = SPREAD;
         void main()
         {
-            if (glyph < 0.5)
+            if (outline.w < 0.5)
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
@@ -65,7 +65,7 @@ internal static class UiShader
             float ao = outlineAlpha * colDiffuse.a * ring * (1.0 - af);
             float a = af + ao;
             if (a <= 0.0) discard;
-            finalColor = vec4((fc.rgb * af + outlineRgb * ao) / a, a);
+            finalColor = vec4((fc.rgb * af + outline.rgb * ao) / a, a);
         }
         """;
 

@@ -21,7 +21,7 @@ public partial class FragmentInputsTests
     public void EveryShaderTakesTheSharedInputsAndReadsThemAll(string name, string vertex, string fragment)
     {
         var shared = Declared(FragmentInputs.FragmentIn, "in");
-        Assert.Equal(4, shared.Count);
+        Assert.Equal(3, shared.Count);
         Assert.Equal(shared, Declared(fragment, "in").Where(d => !d.Name.StartsWith("vertex", StringComparison.Ordinal)).ToList());
         Assert.Equal(shared.Select(d => (d.Qualifier, d.Type, d.Name)).ToList(),
             Declared(vertex, "out").Select(d => (d.Qualifier, d.Type, d.Name)).ToList());
