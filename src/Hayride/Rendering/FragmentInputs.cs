@@ -25,8 +25,8 @@ internal static class FragmentInputs
         """;
 
     /// <summary>
-    /// Reads every input after <c>finalColor</c> is set, changing nothing: no shader writes a
-    /// glyph mark (the outline's w) above 1.
+    /// Reads every input, every component of it, after <c>finalColor</c> is set, changing
+    /// nothing: no shader writes a glyph mark (the outline's w) above 1.
     /// </summary>
-    public const string Keep = "if (outline.w > 1.5) finalColor = vec4(outline.rgb, fragTexCoord.x + fragTexCoord.y);";
+    public const string Keep = "if (outline.w > 1.5) finalColor = vec4(outline.rgb, fragTexCoord.x + fragTexCoord.y) * fragColor;";
 }

@@ -14,15 +14,14 @@ internal sealed class ParticleBatch : IDisposable
     public const int Capacity = 1024;
 
     readonly MeshData _frame = new();
-    readonly GpuMesh _mesh;
+    GpuMesh? _mesh;
     static readonly IReadOnlyList<Vector3[]> Faces = PrimitiveMesher.Faces(Primitive.Box);
 
-    public ParticleBatch()
-    {
-        // Only the indices matter up front: every frame rewrites the vertices it draws, so the
-        // rest start as zeros and nothing is built or kept for them on this side.
-        _mesh = GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
-    }
+    // Made with the first frame that has particles: the menu a game opens on has none, and the
+    // start is not kept waiting for a megabyte of buffers. Only the indices matter up front:
+    // every frame rewrites the vertices it draws, so the rest start as zeros and nothing is
+    // built or kept for them on this side.
+    GpuMesh Mesh => _mesh ??= GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
 
     /// <summary>The vertices one cube takes.</summary>
     internal static int CubeVertices { get; } = OneCube().VertexCount;
@@ -72,8 +71,9 @@ internal sealed class ParticleBatch : IDisposable
     /// <summary>The frame's cubes on the card, ready to draw at the identity.</summary>
     public GpuMesh Upload()
     {
-        _mesh.Rewrite(_frame);
-        return _mesh;
+        var mesh = Mesh;
+        mesh.Rewrite(_frame);
+        return mesh;
     }
 
     static void Add(MeshData mesh, Matrix4x4 m, Color color) => Add(mesh, m, Matrix4x4.Identity, color);
@@ -91,5 +91,9 @@ internal sealed class ParticleBatch : IDisposable
         }
     }
 
-    public void Dispose() => _mesh.Dispose();
+    public void Dispose()
+    {
+        _mesh?.Dispose();
+        _mesh = null;
+    }
 }
