@@ -51,13 +51,19 @@ public static class FileKind
         const int AtFdCwd = -100;
         const uint StatxType = 0x1;
 
-        [DllImport("libc", SetLastError = true)]
-        static extern unsafe int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+        // Plain pointers only: a call that converts nothing is compiled ahead with the rest,
+        // where a string argument needs a converter made at run time (on the way to the window).
+        [DllImport("libc", EntryPoint = "statx")]
+        static extern unsafe int Statx(int dirfd, byte* path, int flags, uint mask, byte* buffer);
 
         public static unsafe int? Type(string path)
         {
             byte* buffer = stackalloc byte[256];
-            if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null;
+            var name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* p = name)
+            {
+                if (Statx(AtFdCwd, p, 0, StatxType, buffer) != 0) return null;
+            }
             return *(ushort*)(buffer + 28) & 0xF000;
         }
     }

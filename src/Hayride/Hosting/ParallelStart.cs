@@ -1,9 +1,12 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayride.Engine.Core;
 using Hayride.Engine.Prefs;
 using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Services;
+using Raylib_cs;
 
 namespace Hayride.Hosting;
 
@@ -98,6 +101,7 @@ internal static class ParallelStart
             while (frames < RehearsedFrames && driver.TryFrame(FrameDriver.FixedDelta)) frames++;
             // The window's input is made once the window is open, and its polling begins.
             using (var devices = new Devices.RaylibInput()) devices.Rehearse();
+            PrepareWindowCode();
             StartTrace.Mark("rehearsal: stepped");
             world.Close();
             return frames;
@@ -108,6 +112,20 @@ internal static class ParallelStart
             return -1;
         }
     }
+
+    // Code the window runs once it is open that is compiled at run time (generic code over value
+    // types, calls through native pointers) and needs no window to be compiled: compiled here, not
+    // run. The window's place is checked against the monitors (a pure test, run on nothing).
+    static void PrepareWindowCode()
+    {
+        RuntimeHelpers.PrepareMethod(((Func<string?>)Rendering.QualitySetting.RendererName).Method.MethodHandle);
+        PrepareGeneric<Vector3>(Raylib.SetShaderValue);
+        PrepareGeneric<float>(Raylib.SetShaderValue);
+        new Desktop.WindowGeometry(0, 0, 1, 1).FitsOneOf(new Desktop.WindowGeometry[1]);
+    }
+
+    static void PrepareGeneric<T>(Action<Shader, int, T, ShaderUniformDataType> method) where T : unmanaged
+        => RuntimeHelpers.PrepareMethod(method.Method.MethodHandle, [typeof(T).TypeHandle]);
 
     /// <summary>Waits for the world; a broken content folder is told as it is when composed in line.</summary>
     public static bool TryJoin(Task<GameWorld> composing, TextWriter err, out GameWorld world)
