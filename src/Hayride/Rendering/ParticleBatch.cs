@@ -14,15 +14,8 @@ internal sealed class ParticleBatch : IDisposable
     public const int Capacity = 1024;
 
     readonly MeshData _frame = new();
-    readonly GpuMesh _mesh;
+    GpuMesh? _mesh;
     static readonly IReadOnlyList<Vector3[]> Faces = PrimitiveMesher.Faces(Primitive.Box);
-
-    public ParticleBatch()
-    {
-        // Only the indices matter up front: every frame rewrites the vertices it draws, so the
-        // rest start as zeros and nothing is built or kept for them on this side.
-        _mesh = GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
-    }
 
     /// <summary>The vertices one cube takes.</summary>
     internal static int CubeVertices { get; } = OneCube().VertexCount;
@@ -69,9 +62,17 @@ internal sealed class ParticleBatch : IDisposable
         Count++;
     }
 
+    /// <summary>Whether the mesh is on the card (it goes there with the first cubes drawn).</summary>
+    public bool IsUploaded => _mesh is not null;
+
     /// <summary>The frame's cubes on the card, ready to draw at the identity.</summary>
     public GpuMesh Upload()
     {
+        // Made the first time cubes are drawn: a screen without particles (the menu) keeps no
+        // buffers for a thousand cubes on the card. Only the indices matter up front: every
+        // frame rewrites the vertices it draws, so the rest start as zeros, nothing built or
+        // kept for them on this side.
+        _mesh ??= GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
         _mesh.Rewrite(_frame);
         return _mesh;
     }
@@ -91,5 +92,9 @@ internal sealed class ParticleBatch : IDisposable
         }
     }
 
-    public void Dispose() => _mesh.Dispose();
+    public void Dispose()
+    {
+        _mesh?.Dispose();
+        _mesh = null;
+    }
 }
