@@ -52,6 +52,21 @@ public sealed class Preferences
     /// <summary>Preferences that live only as long as the process (tests, benchmarks).</summary>
     public static Preferences InMemory() => new(null);
 
+    /// <summary>
+    /// In-memory preferences holding these values as they are now; changing either leaves the
+    /// other as it was. Safe beside the thread that changes these, and beside their writer.
+    /// </summary>
+    public Preferences CopyInMemory()
+    {
+        var copy = InMemory();
+        lock (_gate)
+        {
+            foreach (var (key, value) in _values) copy._values[key] = value;
+            copy._undeclared = _undeclared;
+        }
+        return copy;
+    }
+
     /// <summary>The file the values are stored in, or null for in-memory preferences.</summary>
     public string? FilePath => _path;
 
@@ -358,15 +373,15 @@ public sealed class Preferences
                 }
                 entries++;
                 if (endAt >= 0 || text != $"{line.Key}={line.Value.ToString(CultureInfo.InvariantCulture)}") clean = false;
-                if (r.Kept.ContainsKey(line.Key))
+                if (r.Holds(line.Key))
                 {
-                    r.Kept[line.Key] = (line.Value, n); // a later line wins
+                    r.Keep(line.Key, line.Value, n); // a later line wins
                     clean = false;
                     continue;
                 }
                 if (PreferenceKeys.IsDeclared(line.Key))
                 {
-                    r.Kept[line.Key] = (line.Value, n);
+                    r.Keep(line.Key, line.Value, n);
                     continue;
                 }
                 bool inFamily = PreferenceKeys.IsOfDeclaredFamily(line.Key);
@@ -377,10 +392,10 @@ public sealed class Preferences
                         r.OverCap++;
                         continue;
                     }
-                    r.Kept.Remove(undeclared.Dequeue());
+                    r.Drop(undeclared.Dequeue());
                     r.OverCap++;
                 }
-                r.Kept[line.Key] = (line.Value, n);
+                r.Keep(line.Key, line.Value, n);
                 if (inFamily) family++;
                 else undeclared.Enqueue(line.Key);
             }
@@ -389,7 +404,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             r.Unreadable = e.Message;
-            r.Kept.Clear();
+            r.DropAll();
         }
         return r;
     }
@@ -405,7 +420,7 @@ public sealed class Preferences
             var line = StoreLine.Parse(text, overLong);
             bool used = line.Kind switch
             {
-                StoreLineKind.Value => reading.Kept.TryGetValue(line.Key, out var kept) && kept.Line == reader.LineNumber,
+                StoreLineKind.Value => reading.KeptFrom(line.Key, reader.LineNumber),
                 StoreLineKind.Unreadable => false,
                 _ => true,
             };

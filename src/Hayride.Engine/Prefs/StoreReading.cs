@@ -9,7 +9,11 @@ public sealed class StoreReading
     /// <summary>The faults kept for messages; the count goes on past them.</summary>
     public const int FaultsShown = 5;
 
-    internal readonly Dictionary<string, (int Value, int Line)> Kept = new(StringComparer.Ordinal);
+    // The value and the line it came from, by key. Two plain tables rather than one of pairs: the
+    // runtime has the plain kind ready-made, while a table of pairs is compiled at the start,
+    // before the window may open.
+    readonly Dictionary<string, int> _kept = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> _keptLines = new(StringComparer.Ordinal);
 
     /// <summary>The file read.</summary>
     public string Path { get; init; } = "";
@@ -37,17 +41,39 @@ public sealed class StoreReading
     {
         get
         {
-            var values = new Dictionary<string, int>(Kept.Count, StringComparer.Ordinal);
-            foreach (var (key, entry) in Kept) values[key] = entry.Value;
-            return values;
+            return new Dictionary<string, int>(_kept, StringComparer.Ordinal);
         }
     }
 
     /// <summary>True when the file can stand for the store: whole, or holding at least one readable value.</summary>
-    public bool Usable => Exists && Unreadable is null && (Whole || Kept.Count > 0);
+    public bool Usable => Exists && Unreadable is null && (Whole || _kept.Count > 0);
 
     /// <summary>True when some line was not used (unreadable, or over the cap).</summary>
     public bool HasLeftovers => FaultCount > 0 || OverCap > 0;
+
+    internal bool Holds(string key) => _kept.ContainsKey(key);
+
+    // A later line for the same key wins.
+    internal void Keep(string key, int value, int line)
+    {
+        _kept[key] = value;
+        _keptLines[key] = line;
+    }
+
+    internal void Drop(string key)
+    {
+        _kept.Remove(key);
+        _keptLines.Remove(key);
+    }
+
+    internal void DropAll()
+    {
+        _kept.Clear();
+        _keptLines.Clear();
+    }
+
+    /// <summary>Whether the value kept for <paramref name="key"/> came from line <paramref name="line"/>.</summary>
+    internal bool KeptFrom(string key, int line) => _keptLines.TryGetValue(key, out var kept) && kept == line;
 
     internal void AddFault(int line, string text, string why)
     {

@@ -1,5 +1,9 @@
+using Hayride.Engine.Core;
+using Hayride.Engine.Prefs;
+using Hayride.Engine.Scenes;
 using Hayride.Game.Composition;
 using Hayride.Game.Core;
+using Hayride.Game.Services;
 
 namespace Hayride.Hosting;
 
@@ -11,30 +15,96 @@ namespace Hayride.Hosting;
 internal static class ParallelStart
 {
     /// <summary>
+    /// Frames the throwaway world is stepped while the window opens: the first, which the window
+    /// waits for. (The next builds the level, which would still be running beside the main
+    /// thread's first frame.)
+    /// </summary>
+    public const int RehearsedFrames = 1;
+
+    /// <summary>
     /// Starts composing the world, and <paramref name="meanwhile"/> with it. The main thread only
     /// starts the one worker, which starts the rest: every step before the window opens is
-    /// cold code that holds the window back.
+    /// cold code that holds the window back. Once the world is handed over, the worker rehearses
+    /// the first frame on a throwaway world (<see cref="Rehearse"/>) while the window still opens.
     /// </summary>
     public static Task<GameWorld> Compose(GameOptions options, Action? meanwhile = null)
     {
-        return Task.Factory.StartNew(() =>
+        var composed = new TaskCompletionSource<GameWorld>();
+        var prefs = Preferences.Current;
+        var worker = new Thread(() =>
         {
-            StartTrace.Mark("compose: begin");
-            // The interface font's distance field is made on a worker of its own meanwhile.
-            Ui.UiText.Prefetch(options.ContentDirectory);
-            // And the static merge runs once, on nothing, so the first level's merge is not its first run.
-            Task.Run(Rendering.StaticBatch.Warm);
-            meanwhile?.Invoke();
-            var world = SceneComposer.Build(options);
-            StartTrace.Mark("compose: end");
-            // Composing (and the font beside it) leaves megabytes of garbage and little that lives.
-            // The frames that follow allocate nothing, so no collection would come for a long time
-            // and the garbage would stay resident; collected here, on the worker, while the main
-            // thread is still opening the window, its memory is reused instead.
-            GC.Collect(0);
-            StartTrace.Mark("compose: collected");
-            return world;
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            GameWorld world;
+            try { world = ComposeHere(options, meanwhile); }
+            catch (Exception e)
+            {
+                composed.SetException(e);
+                return;
+            }
+            composed.SetResult(world);
+            Rehearse(options, prefs);
+        })
+        { IsBackground = true, Name = "composing" };
+        worker.Start();
+        return composed.Task;
+    }
+
+    static GameWorld ComposeHere(GameOptions options, Action? meanwhile)
+    {
+        StartTrace.Mark("compose: begin");
+        // The interface font's distance field is made on a worker of its own meanwhile.
+        Ui.UiText.Prefetch(options.ContentDirectory);
+        // And the static merge runs once, on nothing, so the first level's merge is not its first run.
+        Task.Run(Rendering.StaticBatch.Warm);
+        meanwhile?.Invoke();
+        var world = SceneComposer.Build(options);
+        StartTrace.Mark("compose: end");
+        // Composing (and the font beside it) leaves megabytes of garbage and little that lives.
+        // The frames that follow allocate nothing, so no collection would come for a long time
+        // and the garbage would stay resident; collected here, on the worker, while the main
+        // thread is still opening the window, its memory is reused instead.
+        GC.Collect(0);
+        StartTrace.Mark("compose: collected");
+        return world;
+    }
+
+    /// <summary>
+    /// A throwaway world, composed and stepped as the window's first frame will step the real one,
+    /// on the composing worker once the real world is handed over: the code that frame runs for the
+    /// first time (types loaded, generic code compiled) is then ready when the main thread comes to
+    /// it. It writes nothing: no data folder, the preferences copied into memory, silent audio, its
+    /// log dropped; its scene, preferences and log are this thread's own. Returns the frames
+    /// stepped, or -1 when it failed (nothing depends on it).
+    /// </summary>
+    internal static int Rehearse(GameOptions options, Preferences prefs)
+    {
+        try
+        {
+            Log.Sink = _ => { };
+            Preferences.Current = prefs.CopyInMemory();
+            var world = SceneComposer.Build(new GameOptions { ContentDirectory = options.ContentDirectory, Editor = options.Editor });
+            var services = world.Scene.Services;
+            HostServices.Install(services, new Audio.SilentAudio(), rumble: false);
+            // The stand-ins' lines are made as in the real run, and kept in memory only.
+            services.Analytics = new JsonlAnalytics(null);
+            services.Social = new JsonlSocial(null, world.Scene.Clock);
+            var driver = world.CreateDriver();
+            driver.Input = input =>
+            {
+                input.ScreenWidth = Cli.HostOptions.DefaultWidth;
+                input.ScreenHeight = Cli.HostOptions.DefaultHeight;
+                return true;
+            };
+            int frames = 0;
+            while (frames < RehearsedFrames && driver.TryFrame(FrameDriver.FixedDelta)) frames++;
+            StartTrace.Mark("rehearsal: stepped");
+            world.Close();
+            return frames;
+        }
+        catch (Exception e)
+        {
+            StartTrace.Mark("rehearsal failed: " + e.Message);
+            return -1;
+        }
     }
 
     /// <summary>Waits for the world; a broken content folder is told as it is when composed in line.</summary>

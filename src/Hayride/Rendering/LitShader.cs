@@ -13,8 +13,8 @@ internal sealed class LitShader : IDisposable
     // sun and the sky/ground ambient are the same all over a face: the light is worked out per
     // vertex and the pixels only take the colour. The rim shine, which follows the view, is
     // spread between the corners, close enough on models the size of a cart.
-    const string Vertex = """
-        #version 330
+    // The shared fragment inputs it does not need carry the model's own values (never shown).
+    internal const string Vertex = "#version 330\n" + FragmentInputs.VertexOut + "\n" + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -28,9 +28,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 viewPos;
         uniform float rim;
-        out vec4 fragColor;
         void main()
         {
+            fragTexCoord = vertexPosition.xz;
+            outline = vec4(vertexNormal, vertexColor.a * 0.5);
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -sunDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
@@ -48,15 +49,12 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string Fragment = """
-        #version 330
-        in vec4 fragColor;
+    internal const string Fragment = "#version 330\n" + FragmentInputs.FragmentIn + "\n" + """
         out vec4 finalColor;
         void main()
         {
             finalColor = fragColor;
-        }
-        """;
+        """ + "\n    " + FragmentInputs.Keep + "\n}\n";
 
     readonly int _sunDir, _sunColor, _sky, _ground, _viewPos, _rim;
     float _lastRim = -1;

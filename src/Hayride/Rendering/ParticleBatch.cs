@@ -17,6 +17,12 @@ internal sealed class ParticleBatch : IDisposable
     GpuMesh? _mesh;
     static readonly IReadOnlyList<Vector3[]> Faces = PrimitiveMesher.Faces(Primitive.Box);
 
+    // Made with the first frame that has particles: the menu a game opens on has none, and the
+    // start is not kept waiting for a megabyte of buffers. Only the indices matter up front:
+    // every frame rewrites the vertices it draws, so the rest start as zeros and nothing is
+    // built or kept for them on this side.
+    GpuMesh Mesh => _mesh ??= GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
+
     /// <summary>The vertices one cube takes.</summary>
     internal static int CubeVertices { get; } = OneCube().VertexCount;
 
@@ -62,19 +68,15 @@ internal sealed class ParticleBatch : IDisposable
         Count++;
     }
 
-    /// <summary>Whether the mesh is on the card (it goes there with the first cubes drawn).</summary>
+    /// <summary>Whether the batch's buffers are on the card (they go there with the first cubes drawn).</summary>
     public bool IsUploaded => _mesh is not null;
 
     /// <summary>The frame's cubes on the card, ready to draw at the identity.</summary>
     public GpuMesh Upload()
     {
-        // Made the first time cubes are drawn: a screen without particles (the menu) keeps no
-        // buffers for a thousand cubes on the card. Only the indices matter up front: every
-        // frame rewrites the vertices it draws, so the rest start as zeros, nothing built or
-        // kept for them on this side.
-        _mesh ??= GpuMesh.UploadIndexed(LayoutIndices(Capacity), CubeVertices * Capacity, dynamic: true);
-        _mesh.Rewrite(_frame);
-        return _mesh;
+        var mesh = Mesh;
+        mesh.Rewrite(_frame);
+        return mesh;
     }
 
     static void Add(MeshData mesh, Matrix4x4 m, Color color) => Add(mesh, m, Matrix4x4.Identity, color);

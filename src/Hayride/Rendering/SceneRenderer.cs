@@ -366,7 +366,9 @@ internal sealed class SceneRenderer : IDisposable
     static void DrawBackground(ViewportLayout view, EngineColor background)
     {
         var (top, bottom) = BackgroundColors(background);
+        PlainShader.Begin();
         Raylib.DrawRectangleGradientV(view.X, view.Y, view.Width, view.Height, top, bottom);
+        Raylib.EndShaderMode();
     }
 
     /// <summary>A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.</summary>

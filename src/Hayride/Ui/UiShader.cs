@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hayride.Rendering;
 using Raylib_cs;
 
 namespace Hayride.Ui;
@@ -8,8 +9,9 @@ namespace Hayride.Ui;
 /// distance-field atlas: its fill from the vertex colour, its outline colour and width packed in
 /// the normal's x and y, so a label with its outline is one quad a glyph. Anything else passes
 /// through as with Raylib's own (texture times colour). Shapes and copied pictures are drawn with
-/// Raylib's own shader: under software OpenGL every pixel runs every branch of a shader, and this
-/// one's glyph branch made each shape pixel cost about half as much again. <see cref="Text"/> and
+/// the plain shader (<see cref="PlainShader"/>): under software OpenGL every pixel runs every
+/// branch of a shader, and this one's glyph branch made each shape pixel cost about half as much
+/// again. <see cref="Text"/> and
 /// <see cref="Shapes"/> switch between the two only when the kind of drawing changes.
 /// </summary>
 internal static class UiShader
@@ -17,43 +19,34 @@ internal static class UiShader
     // Raylib normalises a normal, so the outline colour rides in its direction (x/-z and y/-z,
     // twelve bits each); the outline's alpha and width ride in the texture coordinates' whole
     // part (each coordinate is the atlas position plus twice the value).
-    const string Vertex = """
-        #version 330
+    internal const string Vertex = "#version 330\n" + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out vec3 outlineRgb;
-        flat out float glyph;
+        """ + "\n" + FragmentInputs.VertexOut + "\n" + """
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
+            float glyph = vertexNormal.z < 0.0 ? 1.0 : 0.0;
             float s = glyph > 0.5 ? 1.0 / -vertexNormal.z : 0.0;
             int x = int(vertexNormal.x * s + 0.5);
             int y = int(vertexNormal.y * s + 0.5);
-            outlineRgb = vec3(float(x >> 4), float(((x & 15) << 4) | (y >> 8)), float(y & 255)) / 255.0;
+            outline = vec4(vec3(float(x >> 4), float(((x & 15) << 4) | (y >> 8)), float(y & 255)) / 255.0, glyph);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        flat in vec3 outlineRgb;
-        flat in float glyph;
+    internal const string Fragment = "#version 330\n" + FragmentInputs.FragmentIn + "\n" + """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         const float spread = SPREAD;
         void main()
         {
-            if (glyph < 0.5)
+            if (outline.w < 0.5)
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
@@ -72,7 +65,7 @@ internal static class UiShader
             float ao = outlineAlpha * colDiffuse.a * ring * (1.0 - af);
             float a = af + ao;
             if (a <= 0.0) discard;
-            finalColor = vec4((fc.rgb * af + outlineRgb * ao) / a, a);
+            finalColor = vec4((fc.rgb * af + outline.rgb * ao) / a, a);
         }
         """;
 
@@ -95,21 +88,27 @@ internal static class UiShader
     public static void Unload()
     {
         if (_loaded) Raylib.UnloadShader(_shader);
+        PlainShader.Unload();
         _loaded = false;
         _text = false;
     }
 
     static bool _text;
 
-    /// <summary>Starts the interface's drawing with shapes, in Raylib's own shader (whatever drew before left in place).</summary>
+    /// <summary>Starts the interface's drawing with shapes, in the plain shader (whatever drew before left in place).</summary>
     public static void Begin()
     {
-        Raylib.EndShaderMode();
+        PlainShader.Begin();
         _text = false;
     }
 
     /// <summary>Ends it with Raylib's own shader in place.</summary>
-    public static void End() => Shapes();
+    public static void End()
+    {
+        Raylib.EndShaderMode();
+        Rendering.DrawStats.Flush();
+        _text = false;
+    }
 
     /// <summary>Text comes next: the text shader (a no-op without it, or when it is in place).</summary>
     public static void Text()
@@ -120,11 +119,11 @@ internal static class UiShader
         _text = true;
     }
 
-    /// <summary>Shapes or a copy come next: Raylib's own shader (a no-op when it is in place).</summary>
+    /// <summary>Shapes or a copy come next: the plain shader (a no-op when it is in place).</summary>
     public static void Shapes()
     {
         if (!_text) return;
-        Raylib.EndShaderMode();
+        PlainShader.Begin();
         Rendering.DrawStats.Flush();
         _text = false;
     }

@@ -220,6 +220,32 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_in_memory_holds_the_values_and_goes_its_own_way()
+    {
+        var prefs = Preferences.Open(_dir);
+        prefs.WriteBehind = true;
+        prefs.SetInt("Level", 4);
+        prefs.SetInt("COINS", 120);
+        prefs.Flush();
+        var before = File.ReadAllBytes(File_);
+
+        var copy = prefs.CopyInMemory();
+        copy.SetInt("Level", 9);
+        copy.DeleteKey("COINS");
+        prefs.SetInt("COINS", 130);
+        prefs.Flush();
+
+        Assert.Null(copy.FilePath);
+        Assert.Equal(new[] { ("Level", 9) }, copy.All.Select(kv => (kv.Key, kv.Value)));
+        Assert.Equal(4, prefs.GetInt("Level"));
+        Assert.Equal(130, prefs.GetInt("COINS"));
+        var reopened = Preferences.Open(_dir);
+        Assert.Equal(4, reopened.GetInt("Level"));
+        Assert.Equal(130, reopened.GetInt("COINS"));
+        Assert.NotEqual(before, File.ReadAllBytes(File_));
+    }
+
+    [Fact]
     public void A_write_behind_that_is_refused_is_told_after_the_flush_and_the_next_one_mends_it()
     {
         // The writer logs where the run logged when it started.
