@@ -23,6 +23,9 @@ public sealed class Preferences
     /// </summary>
     public const int MaxKeys = 4096;
 
+    /// <summary>The store's file in its folder, unless another is named.</summary>
+    public const string DefaultFileName = "prefs.txt";
+
     const string Header = "# hayride preferences";
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     readonly string? _path;
@@ -34,6 +37,7 @@ public sealed class Preferences
     // them under it; versions tell it whether the file is behind the values.
     readonly object _gate = new();
     Thread? _writer;
+    bool _behind;
     long _version, _written;
     volatile string? _lastSaveError;
 
@@ -91,15 +95,14 @@ public sealed class Preferences
     /// A write flushes the disk and takes milliseconds: in a window, a flight of coins landing one by
     /// one would hold up twenty frames. Changes made while a write runs go into the next one, so the
     /// file is never more than one write behind. Once on it stays on; <see cref="Flush"/> waits.
+    /// The thread starts with the first change: a start that changes nothing starts none.
     /// </summary>
     public bool WriteBehind
     {
-        get => _writer is not null;
+        get => _behind;
         set
         {
-            if (!value || _writer is not null || _path is null) return;
-            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
-            _writer.Start();
+            if (value && _path is not null) _behind = true;
         }
     }
 
@@ -120,7 +123,7 @@ public sealed class Preferences
     /// Opens (or starts) the store in a folder. The folder is created if it is missing.
     /// Throws <see cref="IOException"/> when the folder cannot be created.
     /// </summary>
-    public static Preferences Open(string folder, string fileName = "prefs.txt")
+    public static Preferences Open(string folder, string fileName = DefaultFileName)
     {
         try { Directory.CreateDirectory(folder); }
         catch (UnauthorizedAccessException e)
@@ -449,8 +452,13 @@ public sealed class Preferences
     void Save()
     {
         if (_path is null) return;
-        if (_writer is not null)
+        if (_behind)
         {
+            if (_writer is null)
+            {
+                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
+                _writer.Start();
+            }
             lock (_gate)
             {
                 _version++;

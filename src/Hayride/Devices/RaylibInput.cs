@@ -115,6 +115,20 @@ internal sealed class RaylibInput : IDisposable
         _touches.Update(input, _points.AsSpan(0, n));
     }
 
+    /// <summary>
+    /// Runs the bookkeeping of <see cref="Poll"/> that needs no device (the touches: one begun and
+    /// ended) on a throwaway input, so that code is ready before the first real poll. Touches no
+    /// device and no window: any thread may call it, on an instance of its own.
+    /// </summary>
+    public void Rehearse()
+    {
+        var input = new InputState();
+        _points[0] = (0, Vector2.One);
+        _touches.Update(input, _points.AsSpan(0, 1));
+        input.BeginFrame();
+        _touches.Update(input, _points.AsSpan(0, 0));
+    }
+
     // The first connected pad plays; plugging one in or pulling it out is noticed on the next frame.
     void PollGamepad(InputState input)
     {

@@ -96,6 +96,8 @@ internal static class ParallelStart
             };
             int frames = 0;
             while (frames < RehearsedFrames && driver.TryFrame(FrameDriver.FixedDelta)) frames++;
+            // The window's input is made once the window is open, and its polling begins.
+            using (var devices = new Devices.RaylibInput()) devices.Rehearse();
             StartTrace.Mark("rehearsal: stepped");
             world.Close();
             return frames;

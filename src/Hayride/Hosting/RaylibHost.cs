@@ -22,7 +22,8 @@ internal sealed class RaylibHost : IHost
     readonly bool _fixedDt;
     readonly string? _finalScreenshot;
     bool _saveFailed;
-    readonly RaylibInput _devices = new();
+    // Made once the window is open: by then the composing worker has run its first-time code.
+    readonly RaylibInput? _devices;
     SceneRenderer? _renderer;
     TextOverlay? _text;
     ViewportLayout _layout;
@@ -69,6 +70,7 @@ internal sealed class RaylibHost : IHost
             if (!IsOpen) return;
         }
         StartTrace.Mark("window: learnt the renderer");
+        _devices = new RaylibInput();
         _devices.OpenServerMeanwhile();
         Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         _place = new WindowPlace(Preferences.Current);
@@ -94,6 +96,7 @@ internal sealed class RaylibHost : IHost
     {
         var world = session.World;
         var scene = world.Scene;
+        var devices = _devices!;
         _renderer = new SceneRenderer();
         StartTrace.Mark("scene renderer");
         var audio = RaylibAudio.TryCreate();
@@ -109,7 +112,7 @@ internal sealed class RaylibHost : IHost
         {
             input.ScreenWidth = _layout.Width;
             input.ScreenHeight = _layout.Height;
-            if (!session.ScriptDrivesInput) _devices.Poll(input, _layout);
+            if (!session.ScriptDrivesInput) devices.Poll(input, _layout);
             return session.BeginFrame(input);
         };
         while (!session.Ended && !Raylib.WindowShouldClose())
@@ -127,7 +130,7 @@ internal sealed class RaylibHost : IHost
                 world.HostRequest = null;
                 _text ??= NewTextOverlay(world);
                 Editing.MenuScreens.Open(request, world, _renderer, _text.Font, audio, _err, () => session.StopRequested);
-                _devices.Forget();
+                devices.Forget();
                 continue;
             }
             FollowFrameRate(scene.TargetFrameRate);
@@ -219,7 +222,7 @@ internal sealed class RaylibHost : IHost
         if (!IsOpen) return;
         _place?.Close();
         UiHost.Unload();
-        _devices.Dispose();
+        _devices?.Dispose();
         _text?.Dispose();
         _audio?.Dispose();
         _renderer?.Dispose();
