@@ -7,6 +7,10 @@ namespace Hayride.Rendering;
 /// <summary>A baked mesh on the GPU, with the bounding sphere of its model-space vertices.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    // Raylib draws a mesh indexed when its index pointer is set, and reads the indices only when
+    // uploading them: after the upload every mesh points here instead of at a copy of its own.
+    static readonly ushort* Indexed = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
     Mesh _mesh;
     bool _loaded;
     readonly int _capacityVertices, _capacityIndices;
@@ -36,25 +40,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (n == 0) return null;
         int indices = data.IndexCount;
         var mesh = new Mesh { VertexCount = n, TriangleCount = indices / 3 };
-        // Raylib frees this with its own allocator when the mesh is unloaded. The indices stay on
-        // this side too: drawing looks at them to draw indexed.
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
-        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, indices));
-        // Positions, normals and colours go to the card straight from the managed buffers, with no
-        // copy kept here (nothing reads them back; a rewrite goes to the card's buffers): a 64 × 64
-        // farm's merge was copying and keeping 23 MB of them.
+        // Everything goes to the card straight from the managed buffers, with no copy kept here
+        // (nothing reads them back; a rewrite goes to the card's buffers): a 64 × 64 farm's merge
+        // was copying and keeping 23 MB of them.
         fixed (float* positions = data.Positions)
         fixed (float* normals = data.Normals)
         fixed (byte* colors = data.Colors)
+        fixed (ushort* triangles = data.Indices)
         {
             mesh.Vertices = positions;
             mesh.Normals = normals;
             mesh.Colors = colors;
+            mesh.Indices = triangles;
             Raylib.UploadMesh(ref mesh, dynamic);
         }
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        mesh.Indices = Indexed;
 
         var (center, radius) = data.Sphere();
         return new GpuMesh(mesh, center, radius);
@@ -67,16 +70,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh UploadIndexed(ReadOnlySpan<ushort> indices, int vertices, bool dynamic)
     {
         var mesh = new Mesh { VertexCount = vertices, TriangleCount = indices.Length / 3 };
-        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
-        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         // One zeroed block serves as the positions, the normals and the colours.
         void* zeros = NativeMemory.AllocZeroed((nuint)vertices * 3 * sizeof(float));
         try
         {
-            mesh.Vertices = (float*)zeros;
-            mesh.Normals = (float*)zeros;
-            mesh.Colors = (byte*)zeros;
-            Raylib.UploadMesh(ref mesh, dynamic);
+            fixed (ushort* triangles = indices)
+            {
+                mesh.Vertices = (float*)zeros;
+                mesh.Normals = (float*)zeros;
+                mesh.Colors = (byte*)zeros;
+                mesh.Indices = triangles;
+                Raylib.UploadMesh(ref mesh, dynamic);
+            }
         }
         finally
         {
@@ -85,6 +90,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
+        mesh.Indices = Indexed;
         return new GpuMesh(mesh, Vector3.Zero, 0);
     }
 
@@ -110,6 +116,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (!_loaded) return;
         _loaded = false;
+        // The shared index pointer is not the mesh's to free.
+        _mesh.Indices = null;
         Raylib.UnloadMesh(_mesh);
     }
 }

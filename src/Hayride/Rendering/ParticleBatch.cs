@@ -68,6 +68,9 @@ internal sealed class ParticleBatch : IDisposable
         Count++;
     }
 
+    /// <summary>Whether the batch's buffers are on the card (they go there with the first cubes drawn).</summary>
+    public bool IsUploaded => _mesh is not null;
+
     /// <summary>The frame's cubes on the card, ready to draw at the identity.</summary>
     public GpuMesh Upload()
     {

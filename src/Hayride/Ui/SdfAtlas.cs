@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hayride.Ui;
 
 /// <summary>
@@ -5,8 +7,11 @@ namespace Hayride.Ui;
 /// it can be made on a worker while the window opens. Each byte holds the distance to the glyph's
 /// edge: 128 on it, larger inside, one step per <see cref="Spread"/>/127 atlas pixels, so one
 /// texture draws the fill, any outline up to <see cref="Spread"/> pixels wide and a shadow.
+/// The pixels live outside the managed heap: once they are on the card they are given back at
+/// once (a megabyte among the collector's large objects would stay resident until a full
+/// collection, and the frames allocate nothing that would ever bring one).
 /// </summary>
-internal sealed class SdfAtlas
+internal sealed unsafe class SdfAtlas : IDisposable
 {
     /// <summary>Pixels of distance the field holds on either side of the edge (and the padding round each glyph).</summary>
     public const int Spread = 12;
@@ -14,19 +19,36 @@ internal sealed class SdfAtlas
     /// <summary>One glyph's place: its padded box in the atlas.</summary>
     public readonly record struct Slot(int X, int Y, int Width, int Height);
 
-    SdfAtlas(int width, int height, byte[] pixels, Slot[] slots)
+    byte* _pixels;
+
+    SdfAtlas(int width, int height, byte* pixels, Slot[] slots)
     {
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
         Slots = slots;
     }
+
+    ~SdfAtlas() => Free();
 
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Row-major, one byte a pixel.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Row-major, one byte a pixel; empty once disposed.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels is null ? default : new ReadOnlySpan<byte>(_pixels, Width * Height);
+
+    /// <summary>Gives the pixels back (once uploaded, nothing needs them).</summary>
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    void Free()
+    {
+        NativeMemory.Free(_pixels);
+        _pixels = null;
+    }
 
     /// <summary>Each glyph's padded box, in the order given.</summary>
     public Slot[] Slots { get; }
@@ -55,14 +77,15 @@ internal sealed class SdfAtlas
         }
         int height = 1;
         while (height < y + shelf) height *= 2;
-        var pixels = new byte[atlasWidth * height];
-        for (int i = 0; i < glyphs.Count; i++) Field(glyphs[i], slots[i], pixels, atlasWidth);
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)(atlasWidth * height));
+        var all = new Span<byte>(pixels, atlasWidth * height);
+        for (int i = 0; i < glyphs.Count; i++) Field(glyphs[i], slots[i], all, atlasWidth);
         return new SdfAtlas(atlasWidth, height, pixels, slots);
     }
 
     // The field of one glyph into its slot: exact Euclidean distances to the nearest pixel of
     // the other side, with the edge placed inside the pixel by its coverage.
-    static void Field(Coverage g, Slot s, byte[] atlas, int stride)
+    static void Field(Coverage g, Slot s, Span<byte> atlas, int stride)
     {
         int w = s.Width, h = s.Height;
         var inside = new float[w * h];

@@ -67,12 +67,11 @@ internal static unsafe class UiText
         {
             var path = Path.Combine(dir, FontFile);
             if (!File.Exists(path)) continue;
-            byte[] data;
-            try { data = File.ReadAllBytes(path); }
+            GlyphInfo* glyphs;
+            // Read outside the managed heap and given back at once, like the atlas's pixels.
+            try { glyphs = LoadGlyphs(path); }
             catch (IOException) { continue; }
             catch (UnauthorizedAccessException) { continue; }
-            GlyphInfo* glyphs;
-            fixed (byte* p = data) glyphs = Raylib.LoadFontData(p, data.Length, BaseSize, null, GlyphCount, FontType.Default);
             if (glyphs is null) continue;
             var coverage = new SdfAtlas.Coverage[GlyphCount];
             for (int i = 0; i < GlyphCount; i++)
@@ -81,10 +80,36 @@ internal static unsafe class UiText
                 var pixels = new byte[img.Width * img.Height];
                 if (img.Data is not null && pixels.Length > 0) new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
                 coverage[i] = new SdfAtlas.Coverage(img.Width, img.Height, pixels);
+                // Only the metrics are read from here on: the distance field is drawn, not the bitmaps.
+                Raylib.MemFree(img.Data);
+                glyphs[i].Image.Data = null;
             }
             return new Prepared(glyphs, SdfAtlas.Build(coverage));
         }
         return null;
+    }
+
+    static GlyphInfo* LoadGlyphs(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length <= 0 || length > int.MaxValue) return null;
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+        try
+        {
+            var all = new Span<byte>(data, (int)length);
+            for (int read = 0; read < all.Length;)
+            {
+                int n = RandomAccess.Read(file, all[read..], read);
+                if (n <= 0) return null;
+                read += n;
+            }
+            return Raylib.LoadFontData(data, (int)length, BaseSize, null, GlyphCount, FontType.Default);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
+        }
     }
 
     public static void Load(string? contentDirectory)
@@ -110,6 +135,7 @@ internal static unsafe class UiText
             var image = new Raylib_cs.Image { Data = px, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        atlas.Dispose();
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(GlyphCount * sizeof(Rectangle)));
         for (int i = 0; i < GlyphCount; i++)

@@ -40,4 +40,20 @@ public class ParticleBatchTests
         Assert.Equal(vertices - 1, layout.Max());
         Assert.Equal(0, layout.Length % 3);
     }
+
+    // The batch goes to the card with the first cubes drawn: a screen without particles keeps
+    // no buffers for them, and making or dropping a batch needs no window at all.
+    [Fact]
+    public void A_batch_that_never_draws_keeps_nothing_on_the_card()
+    {
+        var batch = new ParticleBatch();
+        for (int i = 0; i < 5; i++) batch.Add(0.2f, Matrix4x4.Identity, new Vector3(i, 0, 0), new Color(1f, 0.5f, 0f, 1f));
+        Assert.Equal(5, batch.Count);
+        batch.Clear();
+        Assert.Equal(0, batch.Count);
+        Assert.False(batch.IsUploaded);
+        batch.Dispose();
+        batch.Dispose();
+        Assert.False(batch.IsUploaded);
+    }
 }

@@ -63,4 +63,16 @@ public class SdfAtlasTests
         for (int y = 0; y < s.Height; y++)
             for (int x = 0; x < s.Width; x++) Assert.Equal(0, atlas.Pixels[(s.Y + y) * atlas.Width + s.X + x]);
     }
+
+    [Fact]
+    public void A_disposed_atlas_has_given_its_pixels_back_and_keeps_its_layout()
+    {
+        var atlas = SdfAtlas.Build([Square(6), Square(9)]);
+        Assert.Equal(atlas.Width * atlas.Height, atlas.Pixels.Length);
+        var slots = atlas.Slots.ToArray();
+        atlas.Dispose();
+        Assert.True(atlas.Pixels.IsEmpty);
+        Assert.Equal(slots, atlas.Slots);
+        atlas.Dispose();
+    }
 }
