@@ -24,6 +24,10 @@ internal static class ParallelStart
     /// </summary>
     public const int RehearsedFrames = 1;
 
+    // Worlds joined so far: a rehearsal stops once the main thread has taken its world, so that it
+    // never runs (nor collects its garbage) beside the frames.
+    static int _joins;
+
     /// <summary>
     /// Starts composing the world, and <paramref name="meanwhile"/> with it. The main thread only
     /// starts the one worker, which starts the rest: every step before the window opens is
@@ -34,6 +38,7 @@ internal static class ParallelStart
     {
         var composed = new TaskCompletionSource<GameWorld>();
         var prefs = Preferences.Current;
+        int joinsBefore = Volatile.Read(ref _joins);
         var worker = new Thread(() =>
         {
             GameWorld world;
@@ -44,7 +49,7 @@ internal static class ParallelStart
                 return;
             }
             composed.SetResult(world);
-            Rehearse(options, prefs);
+            Rehearse(options, prefs, () => Volatile.Read(ref _joins) != joinsBefore);
         })
         { IsBackground = true, Name = "composing" };
         worker.Start();
@@ -77,13 +82,16 @@ internal static class ParallelStart
     /// on the composing worker once the real world is handed over: the code that frame runs for the
     /// first time (types loaded, generic code compiled) is then ready when the main thread comes to
     /// it. It writes nothing: no data folder, the preferences copied into memory, silent audio, its
-    /// log dropped; its scene, preferences and log are this thread's own. Returns the frames
-    /// stepped, or -1 when it failed (nothing depends on it).
+    /// log dropped; its scene, preferences and log are this thread's own. Once
+    /// <paramref name="joined"/> (the main thread has its world and works) it goes no further, and
+    /// only before that is its garbage collected. Returns the frames stepped, or -1 when it failed
+    /// or was cut short (nothing depends on it).
     /// </summary>
-    internal static int Rehearse(GameOptions options, Preferences prefs)
+    internal static int Rehearse(GameOptions options, Preferences prefs, Func<bool> joined)
     {
         try
         {
+            if (joined()) return -1;
             Log.Sink = _ => { };
             Preferences.Current = prefs.CopyInMemory();
             var world = SceneComposer.Build(new GameOptions { ContentDirectory = options.ContentDirectory, Editor = options.Editor });
@@ -97,15 +105,19 @@ internal static class ParallelStart
             {
                 input.ScreenWidth = Cli.HostOptions.DefaultWidth;
                 input.ScreenHeight = Cli.HostOptions.DefaultHeight;
-                return true;
+                return !joined();
             };
             int frames = 0;
             while (frames < RehearsedFrames && driver.TryFrame(FrameDriver.FixedDelta)) frames++;
+            if (frames < RehearsedFrames) return -1;
             // The window's input is made once the window is open, and its polling begins.
             using (var devices = new Devices.RaylibInput()) devices.Rehearse();
             PrepareWindowCode();
             StartTrace.Mark("rehearsal: stepped");
-            world.Close();
+            // The throwaway world is garbage now; collected while the window still opens, the main
+            // thread starts with the young generation empty.
+            if (!joined()) GC.Collect(0);
+            StartTrace.Mark("rehearsal: collected");
             return frames;
         }
         catch (Exception e)
@@ -135,6 +147,7 @@ internal static class ParallelStart
         try
         {
             world = composing.GetAwaiter().GetResult();
+            Interlocked.Increment(ref _joins);
             StartTrace.Mark("joined the world");
             return true;
         }

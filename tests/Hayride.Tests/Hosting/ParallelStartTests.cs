@@ -23,7 +23,7 @@ public sealed class ParallelStartTests : IDisposable
         var options = new GameOptions { DataDirectory = _dir };
         var before = Folder();
 
-        int frames = await Task.Run(() => ParallelStart.Rehearse(options, prefs));
+        int frames = await Task.Run(() => ParallelStart.Rehearse(options, prefs, joined: () => false));
 
         Assert.Equal(ParallelStart.RehearsedFrames, frames);
         Assert.Equal(before, Folder());
@@ -37,5 +37,21 @@ public sealed class ParallelStartTests : IDisposable
             world.CreateDriver().Step(ParallelStart.RehearsedFrames);
         });
         Assert.NotEqual(before.Keys.Order(), Folder().Keys.Order());
+    }
+
+    [Theory]
+    [InlineData(0)] // the main thread had its world before the rehearsal began
+    [InlineData(1)] // it took it while the throwaway world was being composed
+    public async Task A_rehearsal_goes_no_further_once_the_main_thread_has_its_world(int askedBefore)
+    {
+        var prefs = Preferences.Open(_dir);
+        var before = Folder();
+        int asked = 0;
+
+        int frames = await Task.Run(() => ParallelStart.Rehearse(new GameOptions { DataDirectory = _dir }, prefs, joined: () => asked++ >= askedBefore));
+
+        Assert.Equal(-1, frames);
+        Assert.Equal(askedBefore + 1, asked);
+        Assert.Equal(before, Folder());
     }
 }
