@@ -57,6 +57,8 @@ internal static class ParallelStart
         Task.Run(Rendering.StaticBatch.Warm);
         meanwhile?.Invoke();
         var world = SceneComposer.Build(options);
+        // The moving models' meshes are baked here too; the first frame only uploads them.
+        Rendering.ShapePrebake.Ahead(world.Scene);
         StartTrace.Mark("compose: end");
         // Composing (and the font beside it) leaves megabytes of garbage and little that lives.
         // The frames that follow allocate nothing, so no collection would come for a long time

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly StillPictureRule _stillRule = new();
     readonly StillPicture _picture = new();
     int _coverRebuilds = -1;
+    int _framesDrawn;
     const float ParticleRim = 0.15f;
 
     const float ShadowMaxLift = 0.3f, ShadowMinHeight = 0.4f, ShadowMaxFootprint = 1.7f, ShadowLift = 0.065f;
@@ -98,6 +99,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, ViewportLayout view, float renderScale, bool reuseStill = false)
     {
+        // What was baked ahead and the first frame did not take is let go.
+        if (_framesDrawn < 2 && ++_framesDrawn == 2) ShapePrebake.Forget();
         DrawCalls = 0;
         var camera = scene.MainCamera;
         var background = camera?.Background ?? EngineColor.FromHex(0x8FD16A);
@@ -313,13 +316,8 @@ internal sealed class SceneRenderer : IDisposable
     BakedShape Bake(ModelShape shape)
     {
         if (_shapes.TryGetValue(shape, out var baked)) return baked;
-        var plain = new MeshData();
-        var tinted = new MeshData();
-        ShapeBaker.Add(shape, Matrix4x4.Identity, plain, tinted, null);
+        var (plain, tinted, plainUp, tintedUp) = ShapePrebake.Take(shape);
         baked = new BakedShape { Plain = GpuMesh.Upload(plain), Tinted = GpuMesh.Upload(tinted) };
-        var plainUp = new MeshData();
-        var tintedUp = new MeshData();
-        ShapeBaker.Add(shape, Matrix4x4.Identity, plainUp, tintedUp, null, skipDownward: true);
         // Only worth a mesh of its own where faces were left out.
         if (plainUp.VertexCount < plain.VertexCount) baked.PlainUpright = GpuMesh.Upload(plainUp);
         if (tintedUp.VertexCount < tinted.VertexCount) baked.TintedUpright = GpuMesh.Upload(tintedUp);
