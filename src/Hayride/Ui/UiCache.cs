@@ -20,7 +20,9 @@ namespace Hayride.Ui;
 /// kept, the costliest runs get them) and copied from then on, the moving elements are painted
 /// directly between the copies, so the drawing order stays exact. When an element right after a
 /// picture stops moving (an entrance settling one element after another), the picture keeps
-/// what it has and only the new element is painted on top of it.
+/// what it has and only the new element is painted on top of it. Where a picture's elements
+/// stand far apart (the menu's buttons in two corners), its texture holds only the pieces of the
+/// view they reach, packed side by side, not a texture as big as the view between them.
 /// </summary>
 internal static class UiCache
 {
@@ -45,6 +47,19 @@ internal static class UiCache
     // round them all: under software OpenGL every pixel copied costs.
     const int Tile = 16;
 
+    // The software renderer's tile: a piece keeps its offset within one (see TakePieces).
+    const int Align = 64;
+
+    // Pixels a packed texture must save against the box round its pieces: a megabyte.
+    const int MinSaved = 256 * 1024;
+
+    // A box of the view (whole squares) and where it stands in its picture's texture.
+    struct Piece
+    {
+        public int X, Y, Width, Height;
+        public int TexX, TexY;
+    }
+
     sealed class Layer
     {
         public RenderTexture2D Target;
@@ -54,10 +69,14 @@ internal static class UiCache
         public long Seed;
         public long[] Hashes = new long[32];
         public int Count;
+        // The squares copied, each inside one piece.
         public Rectangle[] Quads = new Rectangle[32];
+        public int[] QuadPiece = new int[32];
         public int QuadCount;
-        // The box of the view (in whole squares) the picture covers: its texture is only that big.
-        public int X, Y, Width, Height;
+        // The pieces of the view the picture holds, and the size of the texture they are packed into.
+        public Piece[] Pieces = new Piece[8];
+        public int PieceCount;
+        public int TexWidth, TexHeight;
         public int Claimed;
         public int LastUsed;
         // This frame: where its elements stand in the plan, and from which of them on the picture
@@ -90,6 +109,11 @@ internal static class UiCache
     static int _lastKeyCount;
     static int _frame;
     static bool[] _cells = [];
+    static int[] _cellPiece = [];
+    static Piece[] _newPieces = new Piece[8];
+    static int _newPieceCount;
+    static int[] _order = new int[8];
+    static int[] _flood = [];
 
     /// <summary>Whether the cache is used (a test or a measurement can switch it off).</summary>
     public static bool Enabled { get; set; } = true;
@@ -115,8 +139,26 @@ internal static class UiCache
     /// <summary>The squares (view pixels, joined into rectangles) a layer's picture is copied in.</summary>
     internal static ReadOnlySpan<Rectangle> CopiedFrom(int layer) => Layers[layer].Quads.AsSpan(0, Layers[layer].QuadCount);
 
-    /// <summary>The box of the view a layer's picture covers (its texture's size), for tests.</summary>
-    internal static Rectangle PictureBox(int layer) => new(Layers[layer].X, Layers[layer].Y, Layers[layer].Width, Layers[layer].Height);
+    /// <summary>The boxes of the view a layer's picture holds, for tests.</summary>
+    internal static Rectangle[] PicturePieces(int layer)
+    {
+        var l = Layers[layer];
+        var pieces = new Rectangle[l.PieceCount];
+        for (int i = 0; i < l.PieceCount; i++) pieces[i] = new Rectangle(l.Pieces[i].X, l.Pieces[i].Y, l.Pieces[i].Width, l.Pieces[i].Height);
+        return pieces;
+    }
+
+    /// <summary>Where each of a layer's pieces stands in its texture (the boxes of <see cref="PicturePieces"/> moved), for tests.</summary>
+    internal static Rectangle[] PieceSlots(int layer)
+    {
+        var l = Layers[layer];
+        var slots = new Rectangle[l.PieceCount];
+        for (int i = 0; i < l.PieceCount; i++) slots[i] = new Rectangle(l.Pieces[i].TexX, l.Pieces[i].TexY, l.Pieces[i].Width, l.Pieces[i].Height);
+        return slots;
+    }
+
+    /// <summary>The size of the texture a layer's picture is painted into, for tests.</summary>
+    internal static (int Width, int Height) PictureSize(int layer) => (Layers[layer].TexWidth, Layers[layer].TexHeight);
 
     /// <summary>
     /// Draws the interface, its still runs copied from their textures and the rest painted;
@@ -244,24 +286,41 @@ internal static class UiCache
                 Elements[i].Layer = l;
                 Keep(layer, Elements[i].Hash);
             }
-            int x = layer.X, y = layer.Y, w = layer.Width, h = layer.Height;
             Cover(layer, layer.First, layer.Count, viewport);
-            bool fits = layer.X >= x && layer.Y >= y && layer.X + layer.Width <= x + w && layer.Y + layer.Height <= y + h;
-            if (fits)
+            if (FitsPieces(layer))
             {
-                // The texture stays where it was; the copied squares now reach the new elements too.
-                (layer.X, layer.Y, layer.Width, layer.Height) = (x, y, w, h);
+                // The texture keeps its pieces; the copied squares now reach the new elements too.
                 layer.PaintFrom = had;
                 PlannedGrowths++;
                 PlannedIntoPictures += layer.Count - had;
             }
             else
             {
+                TakePieces(layer);
                 layer.PaintFrom = 0;
                 PlannedRepaints++;
                 PlannedIntoPictures += layer.Count;
             }
         }
+    }
+
+    // Whether every square now copied lies inside one of the pieces the texture holds; each is
+    // then copied from that piece.
+    static bool FitsPieces(Layer layer)
+    {
+        for (int q = 0; q < layer.QuadCount; q++)
+        {
+            var r = layer.Quads[q];
+            int found = -1;
+            for (int p = 0; p < layer.PieceCount && found < 0; p++)
+            {
+                ref var piece = ref layer.Pieces[p];
+                if (r.X >= piece.X && r.Y >= piece.Y && r.X + r.Width <= piece.X + piece.Width && r.Y + r.Height <= piece.Y + piece.Height) found = p;
+            }
+            if (found < 0) return false;
+            layer.QuadPiece[q] = found;
+        }
+        return true;
     }
 
     static void Keep(Layer layer, long hash)
@@ -359,6 +418,7 @@ internal static class UiCache
             }
             taken.PaintFrom = 0;
             Cover(taken, run.First, run.Count, viewport);
+            TakePieces(taken);
             PlannedRepaints++;
             PlannedIntoPictures += run.Count;
         }
@@ -385,20 +445,7 @@ internal static class UiCache
                 for (int x = c0; x <= c1; x++) _cells[y * cols + x] = true;
         }
         layer.QuadCount = 0;
-        int left0 = cols, right0 = -1, top0 = rows, bottom0 = -1;
-        for (int y = 0; y < rows; y++)
-            for (int x = 0; x < cols; x++)
-            {
-                if (!_cells[y * cols + x]) continue;
-                left0 = Math.Min(left0, x);
-                right0 = Math.Max(right0, x);
-                top0 = Math.Min(top0, y);
-                bottom0 = Math.Max(bottom0, y);
-            }
-        layer.X = right0 < 0 ? 0 : left0 * Tile;
-        layer.Y = bottom0 < 0 ? 0 : top0 * Tile;
-        layer.Width = right0 < 0 ? 0 : Math.Min((right0 + 1) * Tile, w) - layer.X;
-        layer.Height = bottom0 < 0 ? 0 : Math.Min((bottom0 + 1) * Tile, h) - layer.Y;
+        FindPieces(cols, rows, w, h);
         for (int y = 0; y < rows; y++)
         {
             float top = y * Tile, height = MathF.Min(Tile, h - top);
@@ -421,11 +468,165 @@ internal static class UiCache
                     joined = true;
                 }
                 if (joined) continue;
-                if (layer.QuadCount == layer.Quads.Length) Array.Resize(ref layer.Quads, layer.Quads.Length * 2);
+                if (layer.QuadCount == layer.Quads.Length)
+                {
+                    Array.Resize(ref layer.Quads, layer.Quads.Length * 2);
+                    Array.Resize(ref layer.QuadPiece, layer.Quads.Length);
+                }
+                // A row's run of squares lies in one piece: the pieces are boxes round whole groups of touching squares.
+                layer.QuadPiece[layer.QuadCount] = _cellPiece[y * cols + start];
                 layer.Quads[layer.QuadCount++] = new Rectangle(left, top, width, height);
             }
         }
     }
+
+    // The pieces of the view the covered squares need: the box round each group of touching
+    // squares, boxes that overlap (or that would waste little joined) joined into one, until
+    // none overlap. Each covered square learns its piece.
+    static void FindPieces(int cols, int rows, int w, int h)
+    {
+        if (_cellPiece.Length < cols * rows) _cellPiece = new int[cols * rows];
+        Array.Fill(_cellPiece, -1, 0, cols * rows);
+        _newPieceCount = 0;
+        // Boxes in squares first: each group of touching squares, found row by row.
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                if (!_cells[y * cols + x] || _cellPiece[y * cols + x] >= 0) continue;
+                if (_newPieceCount == _newPieces.Length) Array.Resize(ref _newPieces, _newPieces.Length * 2);
+                int id = _newPieceCount++;
+                int x0 = x, y0 = y, x1 = x, y1 = y;
+                Flood(x, y, cols, rows, id, ref x0, ref y0, ref x1, ref y1);
+                _newPieces[id] = new Piece { X = x0, Y = y0, Width = x1 - x0 + 1, Height = y1 - y0 + 1 };
+            }
+        // Joined while any two overlap or their box is hardly bigger than the two.
+        for (bool joined = true; joined;)
+        {
+            joined = false;
+            for (int a = 0; a < _newPieceCount && !joined; a++)
+                for (int b = a + 1; b < _newPieceCount && !joined; b++)
+                {
+                    ref var pa = ref _newPieces[a];
+                    ref var pb = ref _newPieces[b];
+                    int x0 = Math.Min(pa.X, pb.X), y0 = Math.Min(pa.Y, pb.Y);
+                    int x1 = Math.Max(pa.X + pa.Width, pb.X + pb.Width), y1 = Math.Max(pa.Y + pa.Height, pb.Y + pb.Height);
+                    bool overlap = pa.X < pb.X + pb.Width && pb.X < pa.X + pa.Width && pa.Y < pb.Y + pb.Height && pb.Y < pa.Y + pa.Height;
+                    int apart = pa.Width * pa.Height + pb.Width * pb.Height;
+                    if (!overlap && (x1 - x0) * (y1 - y0) * 4 > apart * 5) continue;
+                    pa = new Piece { X = x0, Y = y0, Width = x1 - x0, Height = y1 - y0 };
+                    pb = _newPieces[--_newPieceCount];
+                    joined = true;
+                }
+        }
+        // Squares to view pixels (the last row and column end at the view's edge), and each square's piece.
+        for (int p = 0; p < _newPieceCount; p++)
+        {
+            ref var piece = ref _newPieces[p];
+            for (int y = piece.Y; y < piece.Y + piece.Height; y++)
+                for (int x = piece.X; x < piece.X + piece.Width; x++) _cellPiece[y * cols + x] = p;
+            int px = piece.X * Tile, py = piece.Y * Tile;
+            piece = new Piece { X = px, Y = py, Width = Math.Min((piece.X + piece.Width) * Tile, w) - px, Height = Math.Min((piece.Y + piece.Height) * Tile, h) - py };
+        }
+    }
+
+    // Marks a group of touching squares (sides and corners) with its piece, growing its box.
+    static void Flood(int x, int y, int cols, int rows, int id, ref int x0, ref int y0, ref int x1, ref int y1)
+    {
+        if (_flood.Length < cols * rows) _flood = new int[cols * rows];
+        int top = 0;
+        _cellPiece[y * cols + x] = id;
+        _flood[top++] = y * cols + x;
+        while (top > 0)
+        {
+            int at = _flood[--top], cx = at % cols, cy = at / cols;
+            x0 = Math.Min(x0, cx);
+            y0 = Math.Min(y0, cy);
+            x1 = Math.Max(x1, cx);
+            y1 = Math.Max(y1, cy);
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = cx + dx, ny = cy + dy;
+                    if (nx < 0 || ny < 0 || nx >= cols || ny >= rows) continue;
+                    int next = ny * cols + nx;
+                    if (!_cells[next] || _cellPiece[next] >= 0) continue;
+                    _cellPiece[next] = id;
+                    _flood[top++] = next;
+                }
+        }
+    }
+
+    // The pieces just found become the layer's, packed in shelves into its texture, tallest
+    // first. Software OpenGL works out a pixel's texture coordinates from its place in the
+    // target, so text painted elsewhere in a texture can come out a step of colour apart at its
+    // edges. Each piece keeps the offset within the renderer's 64-pixel tiles that it would have
+    // in a texture as big as the box round all the pieces, and pieces are packed only where
+    // that saves a megabyte; otherwise the texture is that box and every pixel is as before.
+    static void TakePieces(Layer layer)
+    {
+        int count = _newPieceCount;
+        if (layer.Pieces.Length < count) layer.Pieces = new Piece[Math.Max(count, layer.Pieces.Length * 2)];
+        if (_order.Length < count) _order = new int[Math.Max(count, _order.Length * 2)];
+        int left = int.MaxValue, top = int.MaxValue, bottom = 0, area = 0, limit = Align;
+        for (int p = 0; p < count; p++)
+        {
+            ref var piece = ref _newPieces[p];
+            _order[p] = p;
+            left = Math.Min(left, piece.X);
+            top = Math.Min(top, piece.Y);
+            bottom = Math.Max(bottom, piece.Y + piece.Height);
+            area += (piece.Width + Align) * (piece.Height + Align);
+            limit = Math.Max(limit, piece.Width + Align);
+        }
+        // About square: as wide as the widest piece or the square root of them all, whichever is wider.
+        limit = Math.Max(limit, (int)MathF.Ceiling(MathF.Sqrt(area)));
+        for (int i = 1; i < count; i++)
+            for (int j = i; j > 0 && _newPieces[_order[j]].Height > _newPieces[_order[j - 1]].Height; j--)
+                (_order[j], _order[j - 1]) = (_order[j - 1], _order[j]);
+        int x = 0, shelf = 0, shelfEnd = 0, width = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var piece = _newPieces[_order[i]];
+            int tx = x + Mod(piece.X - left - x);
+            if (x > 0 && tx + piece.Width > limit)
+            {
+                x = 0;
+                shelf = shelfEnd;
+                tx = Mod(piece.X - left);
+            }
+            // Rows are counted from the texture's bottom: the place from the top keeps the offset
+            // the box's rows would give once the texture's height keeps the box's offset too.
+            piece.TexX = tx;
+            piece.TexY = shelf + Mod(piece.Y - top - shelf);
+            layer.Pieces[_order[i]] = piece;
+            x = tx + piece.Width;
+            shelfEnd = Math.Max(shelfEnd, piece.TexY + piece.Height);
+            width = Math.Max(width, x);
+        }
+        int height = shelfEnd + Mod(bottom - top - shelfEnd);
+        // Packed only where that saves much: otherwise the texture is the box round them all,
+        // each element painted where it stood in it before.
+        int right = 0;
+        for (int p = 0; p < count; p++) right = Math.Max(right, _newPieces[p].X + _newPieces[p].Width);
+        int box = (right - left) * (bottom - top);
+        if (count == 1 || box - width * height < MinSaved)
+        {
+            layer.Pieces[0] = new Piece { X = left, Y = top, Width = right - left, Height = bottom - top };
+            layer.PieceCount = 1;
+            Array.Clear(layer.QuadPiece, 0, layer.QuadCount);
+            layer.TexWidth = right - left;
+            layer.TexHeight = bottom - top;
+            return;
+        }
+        layer.PieceCount = count;
+        layer.TexWidth = width;
+        layer.TexHeight = height;
+    }
+
+    static int Mod(int v) => ((v % Align) + Align) % Align;
+
+    // A length in pixels rounded up to whole squares.
+    static int Squares(int pixels) => (pixels + Tile - 1) / Tile * Tile;
 
     static void Forget()
     {
@@ -449,7 +650,7 @@ internal static class UiCache
 
     static void PaintLayer(Layer layer, Rectangle viewport, float time)
     {
-        int w = Math.Max(1, layer.Width), h = Math.Max(1, layer.Height);
+        int w = Math.Max(1, layer.TexWidth), h = Math.Max(1, layer.TexHeight);
         bool whole = layer.PaintFrom == 0;
         if (!layer.HasTarget || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
         {
@@ -468,13 +669,35 @@ internal static class UiCache
         // and copying it with premultiplied blending gives the same pixels as painting directly.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA, ONE, ONE_MINUS_SRC_ALPHA, ADD, ADD
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Painted where it stands in the view, moved by whole pixels into the picture's box.
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(-layer.X, -layer.Y, 0);
+        // Each piece painted with the elements that reach it, where they stand in the view, moved
+        // by whole squares to the piece's place in the texture and clipped to it.
         var painter = new UiPainter { Viewport = new Rectangle(0, 0, viewport.Width, viewport.Height), Time = time };
-        for (int i = layer.First + from; i < layer.First + layer.Count; i++)
-            Paint(ref painter, i, i + 1 < layer.First + layer.Count);
-        Rlgl.PopMatrix();
+        int end = layer.First + layer.Count;
+        if (layer.PieceCount == 1)
+        {
+            // The texture is the box round everything: painted as it stands, moved into it.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(-layer.Pieces[0].X, -layer.Pieces[0].Y, 0);
+            for (int i = layer.First + from; i < end; i++) Paint(ref painter, i, i + 1 < end);
+            Rlgl.PopMatrix();
+        }
+        for (int p = 0; p < layer.PieceCount && layer.PieceCount > 1; p++)
+        {
+            var piece = layer.Pieces[p];
+            var box = new Rectangle(viewport.X + piece.X, viewport.Y + piece.Y, piece.Width, piece.Height);
+            int first = layer.First + from;
+            while (first < end && !Touches(Elements[first].Reach, box)) first++;
+            if (first == end) continue;
+            Raylib.BeginScissorMode(piece.TexX, piece.TexY, piece.Width, piece.Height);
+            Rendering.DrawStats.Flush();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(piece.TexX - piece.X, piece.TexY - piece.Y, 0);
+            for (int i = first; i < end; i++)
+                if (Touches(Elements[i].Reach, box)) Paint(ref painter, i, i + 1 < end);
+            Rlgl.PopMatrix();
+            Raylib.EndScissorMode();
+            Rendering.DrawStats.Flush();
+        }
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rendering.DrawStats.Flush();
@@ -538,8 +761,10 @@ internal static class UiCache
         for (int q = 0; q < layer.QuadCount; q++)
         {
             var r = layer.Quads[q];
+            var piece = layer.Pieces[layer.QuadPiece[q]];
+            float tx = piece.TexX + r.X - piece.X, ty = piece.TexY + r.Y - piece.Y;
             // Render textures are stored upside down: the picture's top row is the texture's last.
-            var source = new Rectangle(r.X - layer.X, texture.Height - (r.Y - layer.Y) - r.Height, r.Width, -r.Height);
+            var source = new Rectangle(tx, texture.Height - ty - r.Height, r.Width, -r.Height);
             Raylib.DrawTexturePro(texture, source, new Rectangle(viewport.X + r.X, viewport.Y + r.Y, r.Width, r.Height), Vector2.Zero, 0f, Color.White);
         }
         Raylib.EndBlendMode();
@@ -556,6 +781,8 @@ internal static class UiCache
             layer.HasTarget = false;
             layer.HasPicture = false;
             layer.Count = 0;
+            layer.QuadCount = 0;
+            layer.PieceCount = 0;
             layer.PaintFrom = -1;
             layer.Claimed = layer.LastUsed = 0;
         }
@@ -564,6 +791,9 @@ internal static class UiCache
         _runCount = 0;
         _lastKeyCount = 0;
     }
+
+    static bool Touches(Rectangle a, Rectangle b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     static Rectangle Union(Rectangle a, Rectangle b)
     {
@@ -730,3 +960,4 @@ internal static class UiCache
         public void Mix(int v) => Hash = Mix(Hash, v);
     }
 }
+

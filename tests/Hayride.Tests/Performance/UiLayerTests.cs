@@ -165,7 +165,8 @@ public sealed class UiLayerTests : IDisposable
         var ui = new Stack(new Vector2(-10, 350));
         ui.Settle();
         int under = ui.LayerOf(ui.Back), over = ui.LayerOf(ui.Front);
-        var box = UiCache.PictureBox(under);
+        var pieces = UiCache.PicturePieces(under);
+        var size = UiCache.PictureSize(under);
 
         // Once it stops it is still after two frames, and painted directly until it has held long enough.
         int frames = 0, growths = 0, repaints = 0, into = 0;
@@ -182,7 +183,8 @@ public sealed class UiLayerTests : IDisposable
         Assert.Equal(under, ui.LayerOf(ui.Mover));
         // One growth painting the one new element; the picture under it was never painted again.
         Assert.Equal((1, 0, 1), (growths, repaints, into));
-        Assert.Equal(box, UiCache.PictureBox(under));
+        Assert.Equal(pieces, UiCache.PicturePieces(under));
+        Assert.Equal(size, UiCache.PictureSize(under));
         for (int i = 0; i < 20; i++)
         {
             ui.Plan();
@@ -198,7 +200,7 @@ public sealed class UiLayerTests : IDisposable
         var ui = new Stack();
         ui.Settle();
         int under = ui.LayerOf(ui.Back);
-        var before = UiCache.PictureBox(under);
+        var before = Box(UiCache.PicturePieces(under));
         int repaints = 0, into = 0;
         for (int i = 0; i < 12; i++)
         {
@@ -209,7 +211,7 @@ public sealed class UiLayerTests : IDisposable
         }
         Assert.Equal((1, 3), (repaints, into));
         Assert.Equal(ui.LayerOf(ui.Back), ui.LayerOf(ui.Mover));
-        var after = UiCache.PictureBox(ui.LayerOf(ui.Back));
+        var after = Box(UiCache.PicturePieces(ui.LayerOf(ui.Back)));
         Assert.True(after.Height > before.Height, $"{before} -> {after}");
     }
 
@@ -313,7 +315,7 @@ public sealed class UiLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_is_only_as_big_as_the_box_round_the_rectangles_copied_from_it()
+    public void A_picture_holds_only_the_pieces_its_copies_come_from_each_inside_its_texture()
     {
         var ui = new Stack();
         ui.Settle();
@@ -321,18 +323,105 @@ public sealed class UiLayerTests : IDisposable
         {
             int layer = ui.LayerOf(owner);
             var quads = UiCache.CopiedFrom(layer).ToArray();
-            var box = UiCache.PictureBox(layer);
             Assert.NotEmpty(quads);
-            Assert.Equal(quads.Min(q => q.X), box.X);
-            Assert.Equal(quads.Min(q => q.Y), box.Y);
-            Assert.Equal(quads.Max(q => q.X + q.Width), box.X + box.Width);
-            Assert.Equal(quads.Max(q => q.Y + q.Height), box.Y + box.Height);
-            // Whole pixels, inside the view, and well short of all of it: the texture is that box.
-            Assert.Equal(MathF.Round(box.X), box.X);
-            Assert.Equal(MathF.Round(box.Y), box.Y);
-            Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= View.Width && box.Y + box.Height <= View.Height, $"{box}");
-            Assert.True(box.Width * box.Height < View.Width * View.Height / 2, $"{box}");
+            AssertPieces(layer, quads);
+            var (width, height) = UiCache.PictureSize(layer);
+            Assert.True(width * height < View.Width * View.Height / 2, $"{width}x{height}");
         }
+    }
+
+    [Fact]
+    public void Still_elements_far_apart_share_a_picture_far_smaller_than_the_view_between_them()
+    {
+        // Two small panels in opposite corners, drawn one after the other: one run, one picture.
+        var scene = new Scene();
+        scene.MakeActive();
+        scene.Input.ScreenWidth = 540;
+        scene.Input.ScreenHeight = 960;
+        var root = scene.CreateObject("Canvas");
+        root.AddComponent(new Canvas());
+        root.AddComponent(new RectTransform());
+        var all = scene.CreateObject("All", root.Transform);
+        all.AddComponent(new RectTransform { SizeDelta = new Vector2(1000, 1800) });
+        GameObject Corner(string name, Vector2 at)
+        {
+            var o = scene.CreateObject(name, all.Transform);
+            o.AddComponent(new RectTransform { SizeDelta = new Vector2(120, 120) }).AnchoredPosition = at;
+            o.AddComponent(new Image { Sprite = Sprite.Rounded(20), ShadowColor = new Color(0, 0, 0, 0.4f), ShadowSoftness = 12 });
+            return o;
+        }
+        var first = Corner("TopLeft", new Vector2(-400, 800));
+        var second = Corner("BottomRight", new Vector2(400, -800));
+        scene.Step(1 / 60f);
+        var canvases = new List<Canvas>();
+        for (int i = 0; i < 12; i++)
+        {
+            Canvas.GetCanvases(scene, canvases);
+            UiCache.Plan(canvases, View, 540);
+        }
+        int layer = -1, other = -1;
+        for (int i = 0; i < UiCache.Planned.Count; i++)
+        {
+            if (UiCache.Planned[i].Object == first) layer = UiCache.Planned[i].Layer;
+            if (UiCache.Planned[i].Object == second) other = UiCache.Planned[i].Layer;
+        }
+        Assert.True(layer >= 0);
+        Assert.Equal(layer, other);
+
+        var quads = UiCache.CopiedFrom(layer).ToArray();
+        AssertPieces(layer, quads);
+        var pieces = UiCache.PicturePieces(layer);
+        Assert.Equal(2, pieces.Length);
+        var box = Box(pieces);
+        var (width, height) = UiCache.PictureSize(layer);
+        // A texture as big as the box round both would be most of the view.
+        Assert.True(box.Width * box.Height > View.Width * View.Height / 2, $"{box}");
+        Assert.True(width * height * 4 < box.Width * box.Height, $"{width}x{height} against {box}");
+        // Each piece keeps its offset from the box's corner within a block of 64 pixels, the rows
+        // counted from the texture's bottom as a render texture stores them.
+        var slots = UiCache.PieceSlots(layer);
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            Assert.Equal(Mod(pieces[p].X - box.X), Mod(slots[p].X));
+            Assert.Equal(Mod(box.Y + box.Height - pieces[p].Y - pieces[p].Height), Mod(height - slots[p].Y - slots[p].Height));
+        }
+    }
+
+    // Every copied rectangle lies inside one piece; the pieces overlap neither in the view nor
+    // in the texture, and each stands inside the texture on whole pixels.
+    static void AssertPieces(int layer, Rectangle[] quads)
+    {
+        var pieces = UiCache.PicturePieces(layer);
+        var slots = UiCache.PieceSlots(layer);
+        var (width, height) = UiCache.PictureSize(layer);
+        Assert.NotEmpty(pieces);
+        foreach (var q in quads)
+            Assert.Single(pieces, p => q.X >= p.X && q.Y >= p.Y && q.X + q.Width <= p.X + p.Width && q.Y + q.Height <= p.Y + p.Height);
+        for (int a = 0; a < pieces.Length; a++)
+        {
+            Assert.Equal(MathF.Round(pieces[a].X), pieces[a].X);
+            Assert.Equal(MathF.Round(pieces[a].Y), pieces[a].Y);
+            Assert.True(pieces[a].X >= 0 && pieces[a].Y >= 0 && pieces[a].X + pieces[a].Width <= View.Width && pieces[a].Y + pieces[a].Height <= View.Height, $"{pieces[a]}");
+            Assert.Equal(pieces[a].Width, slots[a].Width);
+            Assert.Equal(pieces[a].Height, slots[a].Height);
+            Assert.True(slots[a].X >= 0 && slots[a].Y >= 0 && slots[a].X + slots[a].Width <= width && slots[a].Y + slots[a].Height <= height, $"{slots[a]} in {width}x{height}");
+            for (int b = a + 1; b < pieces.Length; b++)
+            {
+                Assert.False(Overlap(pieces[a], pieces[b]), $"{pieces[a]} and {pieces[b]} overlap");
+                Assert.False(Overlap(slots[a], slots[b]), $"{slots[a]} and {slots[b]} overlap in the texture");
+            }
+        }
+        var box = Box(pieces);
+        Assert.True(width * height <= box.Width * box.Height, $"{width}x{height} against {box}");
+    }
+
+    static int Mod(float v) => (((int)v % 64) + 64) % 64;
+
+    static Rectangle Box(Rectangle[] pieces)
+    {
+        float x0 = pieces.Min(p => p.X), y0 = pieces.Min(p => p.Y);
+        float x1 = pieces.Max(p => p.X + p.Width), y1 = pieces.Max(p => p.Y + p.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
     [Fact]
