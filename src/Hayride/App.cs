@@ -7,7 +7,6 @@ using Hayride.Game.Composition;
 using Hayride.Game.Core;
 using Hayride.Game.Driving;
 using Hayride.Game.Replays;
-using Hayride.Game.Services;
 using Hayride.Hosting;
 using Hayride.Scripting;
 
@@ -138,8 +137,6 @@ internal static class App
             err.WriteLine($"hayride: could not open a window ({why}); --headless runs without one");
             return 1;
         }
-        // The stand-ins' lines are written behind too: a frame does not wait for a file.
-        foreach (var log in StandInLogs(world)) log.WriteBehind = true;
         var windowSession = NewSession(world, options, steps, err, playerInWindow, window.WindowToView);
         using var stop = StopSignals.For(windowSession);
         return Finish(world, recorder, window.Run(windowSession));
@@ -159,16 +156,8 @@ internal static class App
     {
         recorder?.Close();
         world.Close();
-        foreach (var log in StandInLogs(world)) log.Flush();
+        StandInLogs.Flush(world);
         return exitCode;
-    }
-
-    // The files the analytics and social stand-ins keep their lines in.
-    static IEnumerable<JsonLinesLog> StandInLogs(GameWorld world)
-    {
-        var services = world.Scene.Services;
-        if (services.Analytics is JsonlAnalytics analytics) yield return analytics.Log;
-        if (services.Social is JsonlSocial social) yield return social.Log;
     }
 
     static GameSession NewSession(GameWorld world, HostOptions options, List<ScriptStep>? steps, TextWriter err,

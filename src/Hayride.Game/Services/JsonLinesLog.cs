@@ -26,7 +26,7 @@ public sealed class JsonLinesLog
     readonly object _gate = new();
     readonly Queue<byte[]> _pending = new();
     Thread? _writer;
-    bool _behind;
+    volatile bool _behind;
     long _queued, _written;
 
     /// <summary>A log writing to <paramref name="path"/>, or only to memory when it is null.</summary>
@@ -41,15 +41,19 @@ public sealed class JsonLinesLog
 
     /// <summary>
     /// Whether lines are appended by a thread of their own instead of before the event returns:
-    /// opening and appending to a file is time taken from a frame. The thread starts with the first
-    /// line; once on it stays on, and <see cref="Flush"/> waits for every line so far.
+    /// opening and appending to a file is time taken from a frame. Turning it on starts that thread
+    /// (on the thread that turns it on, which may be a worker composing the world the log belongs
+    /// to); once on it stays on, and <see cref="Flush"/> waits for every line so far.
     /// </summary>
     public bool WriteBehind
     {
         get => _behind;
         set
         {
-            if (value && Path is not null) _behind = true;
+            if (!value || _behind || Path is null) return;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = System.IO.Path.GetFileName(Path) + " writer" };
+            _writer.Start();
+            _behind = true;
         }
     }
 
@@ -91,11 +95,6 @@ public sealed class JsonLinesLog
         var bytes = new byte[_buffer.WrittenCount + 1];
         _buffer.WrittenSpan.CopyTo(bytes);
         bytes[^1] = (byte)'\n';
-        if (_writer is null)
-        {
-            _writer = new Thread(WriteLoop) { IsBackground = true, Name = System.IO.Path.GetFileName(Path) + " writer" };
-            _writer.Start();
-        }
         lock (_gate)
         {
             _pending.Enqueue(bytes);

@@ -85,10 +85,11 @@ public sealed class JsonLinesTests : IDisposable
         Directory.CreateDirectory(_dir);
         var blocked = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocked, "");
+        // The writer logs where the run logged when it was turned on.
+        using var log = Log.Capture();
         var analytics = new JsonlAnalytics(blocked);
         analytics.Log.WriteBehind = true;
 
-        using var log = Log.Capture();
         analytics.ProgressionEvent("start", "0");
         analytics.Log.Flush();
         analytics.ProgressionEvent("fail", "0");
