@@ -102,6 +102,8 @@ internal static class ParallelStart
             // The stand-ins' lines are made as in the real run, and kept in memory only.
             services.Analytics = new JsonlAnalytics(null);
             services.Social = new JsonlSocial(null, world.Scene.Clock);
+            // Recorded as a run is, into memory only: nothing ends in a throwaway frame.
+            Game.Replays.ReplayRecorder.Attach(world, autoPlay: false);
             var driver = world.CreateDriver();
             driver.Input = input =>
             {
