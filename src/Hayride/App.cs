@@ -48,6 +48,9 @@ internal static class App
 
     static int Play(HostOptions options, TextWriter err)
     {
+        // Whether a window can be had is asked meanwhile, first: the answer needs none of what
+        // follows, takes about as long as all of it, and the window waits for it.
+        if (!options.Headless) DisplayCheck.AskMeanwhile();
         // A bad script is refused before anything opens.
         List<ScriptStep>? steps = null;
         if (options.Script is not null)
@@ -64,8 +67,6 @@ internal static class App
         var folder = options.DataDir ?? Preferences.DefaultFolder();
         if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
         using var held = folderLock;
-        // Whether a window can be had is asked meanwhile: the answer needs none of what follows.
-        if (!options.Headless) DisplayCheck.AskMeanwhile();
         SaveKeys.DeclareAll();
         var prefs = DataFolder.Open(folder, err, out var dataDir);
         SaveKeys.MendStored(prefs);
@@ -155,6 +156,7 @@ internal static class App
     {
         recorder?.Close();
         world.Close();
+        StandInLogs.Flush(world);
         return exitCode;
     }
 

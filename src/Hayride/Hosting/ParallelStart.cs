@@ -67,6 +67,8 @@ internal static class ParallelStart
         var world = SceneComposer.Build(options);
         // The moving models' meshes are baked here too; the first frame only uploads them.
         Rendering.ShapePrebake.Ahead(world.Scene);
+        // The window's run writes the stand-ins' lines behind; their writers start here.
+        StandInLogs.WriteBehind(world);
         StartTrace.Mark("compose: end");
         // Composing (and the font beside it) leaves megabytes of garbage and little that lives.
         // The frames that follow allocate nothing, so no collection would come for a long time

@@ -62,6 +62,43 @@ public sealed class JsonLinesTests : IDisposable
     }
 
     [Fact]
+    public void Lines_written_behind_all_reach_the_file_in_order_by_the_flush()
+    {
+        var analytics = new JsonlAnalytics(_dir, () => Noon);
+        analytics.Log.WriteBehind = true;
+
+        // Most lines are made while an earlier append is still under way.
+        for (int i = 0; i < 300; i++) analytics.ProgressionEvent("start", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(256, analytics.Log.Lines.Count);
+        analytics.Log.Flush();
+
+        var lines = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+        Assert.Equal(300, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                JsonDocument.Parse(lines[i]).RootElement.GetProperty("fields").GetProperty("progression").GetString());
+    }
+
+    [Fact]
+    public void A_failing_write_behind_is_logged_once_where_the_run_logs()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocked = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        // The writer logs where the run logged when it was turned on.
+        using var log = Log.Capture();
+        var analytics = new JsonlAnalytics(blocked);
+        analytics.Log.WriteBehind = true;
+
+        analytics.ProgressionEvent("start", "0");
+        analytics.Log.Flush();
+        analytics.ProgressionEvent("fail", "0");
+        analytics.Log.Flush();
+
+        Assert.Contains("analytics.jsonl", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void Without_a_folder_lines_stay_in_memory()
     {
         var analytics = new JsonlAnalytics(null);
