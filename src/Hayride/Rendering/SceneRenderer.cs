@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hayride.Engine.Animation;
 using Hayride.Engine.Rendering;
 using Hayride.Engine.Scenes;
@@ -120,19 +121,44 @@ internal sealed class SceneRenderer : IDisposable
             _cover.Find(_renderers);
         }
 
-        var viewMatrix = ViewMath.View(camera);
-        float aspect = view.Width / (float)Math.Max(1, view.Height);
-        // The background only shows where the land does not reach.
-        var t = camera.Transform;
-        bool covered = _cover.FillsView(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect);
-        var projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
-        ViewMath.FrustumPlanes(viewMatrix * projection, _planes);
-        var eye = camera.Transform.Position;
-        var camera3D = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Look(camera, view, out var viewMatrix, out var projection, out var eye, out var camera3D, out bool covered);
         // Raylib's render size follows the window through resizes; rlgl's framebuffer size stays at the launch size.
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
         var (vx, vy, vw, vh) = view.ToRender(renderScale, renderHeight);
 
+        DrawLand(view, background, covered, camera3D, projection, viewMatrix, eye, vx, vy, vw, vh, renderWidth, renderHeight, reuseStill);
+        Begin3D(camera3D, projection, viewMatrix, eye, vx, vy, vw, vh);
+        DrawModels(scene);
+
+        Raylib.EndMode3D();
+        DrawStats.Flush();
+        DrawStats.Flush();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    // The frame's parts are methods of their own, kept apart: compiled as one, the transforms'
+    // and matrices' math inlined together made the optimising compiler's largest job by far, and
+    // megabytes of its working memory stayed with the process for the rest of the run.
+
+    // The camera's view, projection and frustum, and whether the land covers the view.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void Look(Camera camera, ViewportLayout view, out Matrix4x4 viewMatrix, out Matrix4x4 projection, out Vector3 eye, out Camera3D camera3D, out bool covered)
+    {
+        viewMatrix = ViewMath.View(camera);
+        float aspect = view.Width / (float)Math.Max(1, view.Height);
+        // The background only shows where the land does not reach.
+        var t = camera.Transform;
+        covered = _cover.FillsView(t.Position, t.Forward, t.Right, t.Up, camera.FieldOfView, aspect);
+        projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.Near, camera.Far);
+        ViewMath.FrustumPlanes(viewMatrix * projection, _planes);
+        eye = camera.Transform.Position;
+        camera3D = new Camera3D(eye, eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    // The land: drawn, painted into the still picture, or copied from it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void DrawLand(ViewportLayout view, EngineColor background, bool covered, Camera3D camera3D, Matrix4x4 projection, Matrix4x4 viewMatrix, Vector3 eye, int vx, int vy, int vw, int vh, int renderWidth, int renderHeight, bool reuseStill)
+    {
         var still = new StillView(viewMatrix, projection, vx, vy, vw, vh, renderWidth, renderHeight, background, covered, _static.Rebuilds);
         var use = _stillRule.Decide(still, reuseStill && !_picture.IsBroken);
         if (!reuseStill) _picture.Release();
@@ -164,9 +190,12 @@ internal sealed class SceneRenderer : IDisposable
             }
             else StillPaints++;
         }
+    }
 
-        Begin3D(camera3D, projection, viewMatrix, eye, vx, vy, vw, vh);
-
+    // The moving models, their shadows and the frame's particles.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void DrawModels(Scene scene)
+    {
         // Shadows first: soft dark patches on the ground that the models then stand on.
         _shader.SetTint(ShadowTint, 0);
         for (int i = 0; i < _renderers.Count; i++)
@@ -191,11 +220,6 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetTint(RlColor.White, ParticleRim);
             Mesh(_particles.Upload(), Matrix4x4.Identity);
         }
-
-        Raylib.EndMode3D();
-        DrawStats.Flush();
-        DrawStats.Flush();
-        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
     }
 
     // The still part of the frame: the background where the land does not reach, and the static land.
