@@ -117,6 +117,8 @@ internal static class ParallelStart
             // The window's input is made once the window is open, and its polling begins.
             using (var devices = new Devices.RaylibInput()) devices.Rehearse();
             PrepareWindowCode();
+            Rendering.SceneRenderer.PrepareFirstFrame();
+            Ui.UiCache.PrepareFirstFrame(world.Scene.CreateObject("probe"));
             StartTrace.Mark("rehearsal: stepped");
             // The throwaway world is garbage now; collected while the window still opens, the main
             // thread starts with the young generation empty.

@@ -393,6 +393,23 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Runs, on nothing, the pure pieces of the first frame whose code is compiled at run time
+    /// (framework code over the frame's own value types cannot be compiled ahead), so that the
+    /// frame's thread finds it ready; any thread.
+    /// </summary>
+    internal static void PrepareFirstFrame()
+    {
+        var planes = new Vector4[6];
+        ViewMath.FrustumPlanes(Matrix4x4.Identity, planes);
+        ViewMath.SphereVisible(planes, Vector3.Zero, 1f);
+        new ViewportLayout(0, 0, 1, 1).ToRender(1f, 1);
+        BackgroundColors(EngineColor.White);
+        // And the meshes' upload: a span of the vertex floats, and the cells' pairs.
+        _ = new float[1].AsSpan(0, 1);
+        _ = (1, 2);
+    }
+
     /// <summary>A soft vertical gradient of the camera's colour: lighter far away, a touch deeper near.</summary>
     public static (RlColor Top, RlColor Bottom) BackgroundColors(EngineColor background)
         => (ToRaylib(EngineColor.Lerp(background, EngineColor.White, 0.12f)), ToRaylib(background.Scaled(0.9f)));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Hayride.Engine.Scenes;
@@ -93,6 +94,30 @@ internal static class UiCache
         public int Age;
         public bool Chosen;
     }
+
+    /// <summary>
+    /// Compiles ahead, on any thread, the code the first frame's tracking of the interface would
+    /// compile at run time: the framework's dictionary over this cache's own entries and the
+    /// walk over its fingerprint, which cannot be compiled ahead of the run. <paramref name="probe"/>
+    /// is any object; only a dictionary of this call's own holds it.
+    /// </summary>
+    internal static void PrepareFirstFrame(GameObject probe)
+    {
+        var tracks = new Dictionary<GameObject, Track>(1, ReferenceEqualityComparer.Instance);
+        CollectionsMarshal.GetValueRefOrAddDefault(tracks, probe, out _);
+        // The icons' outlines are points on the stack.
+        Span<Vector2> points = stackalloc Vector2[1];
+        points[0] = Vector2.One;
+        foreach (var name in WalkerMethods)
+        {
+            var method = typeof(UiWalker).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
+            if (method is { IsGenericMethodDefinition: true })
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [typeof(Fingerprint).TypeHandle]);
+        }
+    }
+
+    /// <summary>The walker's methods the fingerprint runs through.</summary>
+    internal static readonly string[] WalkerMethods = [nameof(UiWalker.Walk), "WalkChildren"];
 
     struct Track
     {
