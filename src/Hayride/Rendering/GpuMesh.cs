@@ -54,13 +54,20 @@ internal sealed unsafe class GpuMesh : IDisposable
             mesh.Indices = triangles;
             Raylib.UploadMesh(ref mesh, dynamic);
         }
+        Uploaded(ref mesh);
+
+        var (center, radius) = data.Sphere();
+        return new GpuMesh(mesh, center, radius);
+    }
+
+    // Once on the card the mesh keeps no buffer of this side's: only the shared index pointer
+    // that tells Raylib to draw it indexed.
+    static void Uploaded(ref Mesh mesh)
+    {
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.Colors = null;
         mesh.Indices = Indexed;
-
-        var (center, radius) = data.Sphere();
-        return new GpuMesh(mesh, center, radius);
     }
 
     /// <summary>
@@ -87,10 +94,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             NativeMemory.Free(zeros);
         }
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.Colors = null;
-        mesh.Indices = Indexed;
+        Uploaded(ref mesh);
         return new GpuMesh(mesh, Vector3.Zero, 0);
     }
 

@@ -24,9 +24,25 @@ public sealed class UiLayerTests : IDisposable
 
     // Four panels in drawing order, the third one the test moves (by default outside the box of
     // the two under it; a test can stand it inside).
+    // A scene the view's size with one canvas, and under it one element bigger than the view that
+    // the test's elements stand in.
+    static (Scene Scene, GameObject All) CanvasScene()
+    {
+        var scene = new Scene();
+        scene.MakeActive();
+        scene.Input.ScreenWidth = 540;
+        scene.Input.ScreenHeight = 960;
+        var root = scene.CreateObject("Canvas");
+        root.AddComponent(new Canvas());
+        root.AddComponent(new RectTransform());
+        var all = scene.CreateObject("All", root.Transform);
+        all.AddComponent(new RectTransform { SizeDelta = new Vector2(1000, 1800) });
+        return (scene, all);
+    }
+
     sealed class Stack
     {
-        public readonly Scene Scene = new();
+        public readonly Scene Scene;
         public readonly List<Canvas> Canvases = new();
         public readonly GameObject Back, Middle, Mover, Front;
         public readonly CanvasGroup Group;
@@ -36,14 +52,7 @@ public sealed class UiLayerTests : IDisposable
 
         public Stack(Vector2 moverAt)
         {
-            Scene.MakeActive();
-            Scene.Input.ScreenWidth = 540;
-            Scene.Input.ScreenHeight = 960;
-            var root = Scene.CreateObject("Canvas");
-            root.AddComponent(new Canvas());
-            root.AddComponent(new RectTransform());
-            var all = Scene.CreateObject("All", root.Transform);
-            all.AddComponent(new RectTransform { SizeDelta = new Vector2(1000, 1800) });
+            (Scene, var all) = CanvasScene();
             Group = all.AddComponent(new CanvasGroup());
             Back = Panel(all, "Back", new Vector2(0, 500), shadow: true);
             Middle = Panel(all, "Middle", new Vector2(0, 200), shadow: true);
@@ -334,15 +343,7 @@ public sealed class UiLayerTests : IDisposable
     public void Still_elements_far_apart_share_a_picture_far_smaller_than_the_view_between_them()
     {
         // Two small panels in opposite corners, drawn one after the other: one run, one picture.
-        var scene = new Scene();
-        scene.MakeActive();
-        scene.Input.ScreenWidth = 540;
-        scene.Input.ScreenHeight = 960;
-        var root = scene.CreateObject("Canvas");
-        root.AddComponent(new Canvas());
-        root.AddComponent(new RectTransform());
-        var all = scene.CreateObject("All", root.Transform);
-        all.AddComponent(new RectTransform { SizeDelta = new Vector2(1000, 1800) });
+        var (scene, all) = CanvasScene();
         GameObject Corner(string name, Vector2 at)
         {
             var o = scene.CreateObject(name, all.Transform);
