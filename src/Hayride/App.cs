@@ -50,7 +50,8 @@ internal static class App
     {
         // Whether a window can be had is asked meanwhile, first: the answer needs none of what
         // follows, takes about as long as all of it, and the window waits for it.
-        if (!options.Headless) DisplayCheck.AskMeanwhile();
+        var folder = options.DataDir ?? Preferences.DefaultFolder();
+        if (!options.Headless) DisplayCheck.AskMeanwhile(folder);
         // A bad script is refused before anything opens.
         List<ScriptStep>? steps = null;
         if (options.Script is not null)
@@ -64,7 +65,6 @@ internal static class App
         }
 
         // One game per data folder: two would each save their own progress over the other's.
-        var folder = options.DataDir ?? Preferences.DefaultFolder();
         if (!DataFolder.TryLock(folder, err, out var folderLock)) return 1;
         using var held = folderLock;
         SaveKeys.DeclareAll();
@@ -112,7 +112,7 @@ internal static class App
             RaylibAudio.Prefetch();
             Desktop.WindowPlace.PrefetchIcon();
         });
-        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven);
+        using var window = new RaylibHost(options.Width, options.Height, options.FixedDt, options.Screenshot, err, restorePlace: !options.SizeGiven, dataDir: dataDir);
         if (!ParallelStart.TryJoin(composing, err, out world)) return 1;
         // The worker made the scene active for its own run; this thread plays it.
         world.Scene.MakeActive();

@@ -25,11 +25,20 @@ internal static class DisplayCheck
     /// window waits for the answer. Nothing else may use the X library until then (the window
     /// library makes it safe for threads only as it opens).
     /// </summary>
-    public static void AskMeanwhile()
+    public static void AskMeanwhile(string? dataFolder = null)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        _early = new Early(display, Task.Factory.StartNew(() => Check(out var problem) ? null : problem,
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        var answer = Task.Factory.StartNew(() => Check(out var problem) ? null : problem,
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        _early = new Early(display, answer);
+        // Once the display has answered, the window library's own libraries are loaded ahead,
+        // and the driver's files wait to be loaded beside the window's opening.
+        answer.ContinueWith(a =>
+        {
+            if (a.Result is not null) return;
+            DriverPreload.LoadWindowLibraries();
+            DriverPreload.Prepare(dataFolder);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     /// <summary>True when a window may be tried; otherwise <paramref name="problem"/> says why not.</summary>

@@ -34,13 +34,15 @@ internal sealed class RaylibHost : IHost
     IDisposable? _audio;
     DesktopHaptics? _haptics;
     WindowPlace? _place;
+    readonly string? _dataDir;
 
     /// <summary>Hears the first frame once it is on the screen (the frame bench's start-up runs).</summary>
     internal static Action? FirstFrameShown { get; set; }
 
-    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false)
+    public RaylibHost(int width, int height, bool fixedDt, string? finalScreenshot, TextWriter err, bool restorePlace = false, string? dataDir = null)
     {
         _err = err;
+        _dataDir = dataDir;
         _fixedDt = fixedDt;
         _finalScreenshot = finalScreenshot;
         if (!DisplayCheck.CanOpenWindow(out var problem))
@@ -57,6 +59,7 @@ internal sealed class RaylibHost : IHost
         int quality = _quality = QualitySetting.Chosen;
         bool msaa = _multisampled = QualitySetting.OpensWithMsaa(quality);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | QualitySetting.Flags(quality));
+        DriverPreload.Opening();
         WindowGuard.InitWindow(width, height, "Hayride");
         IsOpen = Raylib.IsWindowReady();
         if (!IsOpen) return;
@@ -151,6 +154,7 @@ internal sealed class RaylibHost : IHost
                 StartTrace.Mark("first frame");
                 FirstFrameShown?.Invoke();
                 _place?.ShowIcon();
+                DriverPreload.NoteMeanwhile(_dataDir);
                 first = false;
             }
             ApplyWindowRequests(session);
