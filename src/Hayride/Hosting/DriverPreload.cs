@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Hayride.Engine.Files;
 
 namespace Hayride.Hosting;
 
@@ -86,15 +87,9 @@ internal static unsafe class DriverPreload
             var files = Pick(File.ReadLines("/proc/self/maps"));
             var path = Path.Combine(folder, FileName);
             string text = files.Count == 0 ? "" : string.Join('\n', files) + "\n";
-            if (File.Exists(path) && ReadNote(path) == text) return;
-            if (files.Count == 0)
-            {
-                File.Delete(path);
-                return;
-            }
-            var temporary = path + ".new";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, path, overwrite: true);
+            if (ReadNote(path) == text) return;
+            if (files.Count == 0) File.Delete(path);
+            else AtomicFile.Write(path, Encoding.UTF8.GetBytes(text), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,16 +132,12 @@ internal static unsafe class DriverPreload
         return files;
     }
 
-    // The note's text, or null when there is none to read (or it is far too long to be one).
+    // The note's text, or null when there is none to read (missing, not a regular file, or far too long to be one).
     static string? ReadNote(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (stream.Length > MaxNoteBytes) return null;
-            var buffer = new byte[stream.Length];
-            stream.ReadExactly(buffer);
-            return Encoding.UTF8.GetString(buffer);
+            return BoundedFile.ReadText(path, MaxNoteBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -67,7 +67,7 @@ public class DriverPreloadTests
     }
 
     [Fact]
-    public void A_note_far_too_long_or_missing_is_not_read()
+    public void A_note_far_too_long_missing_or_no_file_is_not_read()
     {
         var folder = Directory.CreateTempSubdirectory("hayride-driver-note-").FullName;
         try
@@ -75,6 +75,9 @@ public class DriverPreloadTests
             var note = Path.Combine(folder, DriverPreload.FileName);
             Assert.Empty(DriverPreload.Read(note));
             File.WriteAllText(note, string.Concat(Enumerable.Repeat("/usr/lib/x86_64-linux-gnu/dri/swrast_dri.so\n", 200)));
+            Assert.Empty(DriverPreload.Read(note));
+            File.Delete(note);
+            Directory.CreateDirectory(note);
             Assert.Empty(DriverPreload.Read(note));
         }
         finally
